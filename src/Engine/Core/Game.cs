@@ -1,0 +1,161 @@
+namespace Engine;
+
+/// <summary>
+/// One running game. The frame, in order:
+/// scene loads asked for last frame → input (then UI pointer routing) → fixed steps (0..n of
+/// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
+/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens → LateUpdate →
+/// drawing and sound → end-of-frame routines → deferred destroys.
+/// Changes to the tree made during a frame apply at once; every per-frame walk goes over a snapshot.
+/// Only one game runs at a time; <see cref="Current"/> is it.
+/// </summary>
+public sealed class Game : IDisposable
+{
+    public static Game? Current { get; private set; }
+
+    public static Game Require() => Current ?? throw new InvalidOperationException("no game is running");
+
+    readonly List<GameSystem> systems = new();
+    readonly List<(EngineObject Target, double Due)> destroys = new();
+    double fixedAccumulator;
+    const int MaxFixedStepsPerFrame = 5;
+
+    public GameOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+    internal ScriptRunner Scripts { get; } = new();
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool IsFocused { get; set; } = true;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the game is asked to quit, before anything is torn down.</summary>
+    public event Action? Quitting;
+
+    public Game(GameOptions options)
+    {
+        if (Current is not null) throw new InvalidOperationException("a game is already running; dispose it first");
+        Options = options;
+        Random = new GameRandom(options.Seed);
+        Scenes = new SceneManager(options.BuildList);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Current = this;
+        Directory.CreateDirectory(options.DataDir);
+    }
+
+    public T AddSystem<T>(T system) where T : GameSystem
+    {
+        system.Game = this;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : GameSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Asks the program to end after this frame; the loop that drives the game stops.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        Scenes.ProcessPending();
+        Clock.Advance(dt);
+        Input.BeginFrame();
+        foreach (var s in systems) s.AfterInput();
+
+        fixedAccumulator += Clock.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= Clock.fixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= Clock.fixedDeltaTime;
+            steps++;
+            Clock.inFixedStep = true;
+            Scripts.RunFixedUpdates();
+            foreach (var s in systems) s.FixedStep(Clock.fixedDeltaTime);
+            Clock.inFixedStep = false;
+            Clock.fixedTime += Clock.fixedDeltaTime;
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0; // drop the backlog rather than spiral
+
+        Scripts.RunStarts();
+        Scripts.RunUpdates();
+        Scripts.RunRoutines(Clock, endOfFrame: false);
+        Scripts.RunInvokes(Clock);
+        foreach (var s in systems) s.AfterRoutines();
+        Scripts.RunLateUpdates();
+        foreach (var s in systems) s.Render();
+        Scripts.RunRoutines(Clock, endOfFrame: true);
+        RunDestroys();
+    }
+
+    /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>
+    public void RunFrames(int count, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < count && !QuitRequested; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames until the condition holds or the time (game-clock seconds) runs out.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = 1f / 60f)
+    {
+        double end = Clock.unscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (Clock.unscaledTime >= end || QuitRequested) return false;
+            Step(dt);
+        }
+        return true;
+    }
+
+    internal void ScheduleDestroy(EngineObject target, float delay) =>
+        destroys.Add((target, Clock.time + Math.Max(0, delay)));
+
+    void RunDestroys()
+    {
+        if (destroys.Count == 0) return;
+        var due = destroys.Where(d => d.Due <= Clock.time).ToList();
+        destroys.RemoveAll(d => d.Due <= Clock.time);
+        foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
+    }
+
+    public void Dispose()
+    {
+        if (Current != this) return;
+        Scenes.UnloadAll();
+        foreach (var s in systems) s.Shutdown();
+        Current = null;
+    }
+}
+
+/// <summary>Program-level facts for game code.</summary>
+public static class Application
+{
+    public static string persistentDataPath => Game.Require().Options.DataDir;
+    public static string streamingAssetsPath => Game.Require().Options.AssetDir;
+    public static bool isFocused => Game.Require().IsFocused;
+    public static void Quit() => Game.Current?.Quit();
+}
+
+/// <summary>The window's size in pixels.</summary>
+public static class Screen
+{
+    public static int width => Game.Require().ScreenWidth;
+    public static int height => Game.Require().ScreenHeight;
+}

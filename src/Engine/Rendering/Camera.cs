@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClear { SolidColor, DepthOnly, Nothing }
+
+/// <summary>
+/// Looks along its object's +z with +y up. Screen points are pixels from the window's top-left; a screen
+/// point's z is the distance in front of the camera. Viewport points run 0..1 from the bottom-left.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public bool orthographic = true;
+    public float orthographicSize = 5f;
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public float depth;
+    public CameraClear clearFlags = CameraClear.SolidColor;
+    public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+    public int cullingMask = -1;
+
+    internal static readonly List<Camera> all = new();
+
+    public static Camera[] allCameras => all.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray();
+
+    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var c in all) if (c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            return null;
+        }
+    }
+
+    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnDisable() => all.Remove(this);
+
+    public float aspect => (float)Screen.width / Screen.height;
+    float PixelWidth => Screen.width;
+    float PixelHeight => Screen.height;
+
+    /// <summary>Camera-space point (right, up, forward) of a world point.</summary>
+    Vector3 ToView(Vector3 world)
+    {
+        var inv = Quaternion.Inverse(transform.rotation);
+        return Vector3.Transform(world - transform.position, inv);
+    }
+
+    Vector3 FromView(Vector3 view) => transform.position + Vector3.Transform(view, transform.rotation);
+
+    float HalfHeightAt(float distance) => orthographic ? orthographicSize : distance * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = ToView(world);
+        float hh = HalfHeightAt(v.Z), hw = hh * aspect;
+        if (hh == 0) hh = 1e-6f;
+        float nx = v.X / hw, ny = v.Y / hh;
+        return new Vector3((nx * 0.5f + 0.5f) * PixelWidth, (0.5f - ny * 0.5f) * PixelHeight, v.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        float nx = screen.X / PixelWidth * 2 - 1, ny = 1 - screen.Y / PixelHeight * 2;
+        float hh = HalfHeightAt(screen.Z), hw = hh * aspect;
+        return FromView(new Vector3(nx * hw, ny * hh, screen.Z));
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        return new Vector3(s.X / PixelWidth, 1 - s.Y / PixelHeight, s.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 vp) =>
+        ScreenToWorldPoint(new Vector3(vp.X * PixelWidth, (1 - vp.Y) * PixelHeight, vp.Z));
+
+    public Vector3 ScreenToViewportPoint(Vector3 s) => new(s.X / PixelWidth, 1 - s.Y / PixelHeight, s.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 v) => new(v.X * PixelWidth, (1 - v.Y) * PixelHeight, v.Z);
+
+    /// <summary>A ray from the near plane through a screen point.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var near = ScreenToWorldPoint(new Vector3(screen, nearClipPlane));
+        var far = ScreenToWorldPoint(new Vector3(screen, farClipPlane));
+        return new Ray(orthographic ? near : transform.position, Vector3.Normalize(far - near));
+    }
+}
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Turns the scene into the frame's <see cref="DrawList"/>: one pass per enabled camera (by depth) with the
+/// sprites it sees, each overlay (canvas) in sort order, then hands the list to the backend if there is one.
+/// </summary>
+public sealed class Renderer2D : GameSystem
+{
+    readonly List<SpriteRenderer> visible = new();
+    readonly List<Camera> cameras = new();
+    readonly List<IOverlaySource> overlays = new();
+    readonly Vector3[] corners = new Vector3[4];
+    static readonly Comparison<SpriteRenderer> order = Compare;
+
+    public DrawList List { get; } = new();
+    public IGraphicsBackend? Backend { get; set; }
+
+    /// <summary>Overlay sources (canvases) add and remove themselves while enabled.</summary>
+    public void AddOverlay(IOverlaySource s) => overlays.Add(s);
+    public void RemoveOverlay(IOverlaySource s) => overlays.Remove(s);
+
+    protected internal override void Render()
+    {
+        Build();
+        Backend?.Draw(List);
+    }
+
+    public void Build()
+    {
+        List.Begin(Game.ScreenWidth, Game.ScreenHeight);
+        cameras.Clear();
+        foreach (var c in Camera.all) if (c.isActiveAndEnabled) cameras.Add(c);
+        cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        foreach (var cam in cameras)
+        {
+            var pass = List.NewPass(cam, cam.clearFlags == CameraClear.SolidColor, cam.backgroundColor);
+            EmitSprites(cam, pass);
+        }
+        if (overlays.Count > 0)
+        {
+            overlays.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+            DrawPass? screen = null;
+            foreach (var o in overlays)
+            {
+                var target = o.TargetCamera;
+                if (target is not null && !target.isActiveAndEnabled) continue;
+                screen ??= List.NewPass(null, false, Color.Clear);
+                o.Emit(screen);
+            }
+        }
+    }
+
+    void EmitSprites(Camera cam, DrawPass pass)
+    {
+        visible.Clear();
+        foreach (var r in SpriteRenderer.all)
+        {
+            if (r.sprite is null || r.color.a <= 0) continue;
+            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            visible.Add(r);
+        }
+        visibleCamera = cam;
+        visible.Sort(order);
+        foreach (var r in visible)
+        {
+            var s = r.sprite!;
+            r.GetWorldCorners(corners);
+            var q = new DrawQuad
+            {
+                texture = s.texture,
+                material = r.sharedMaterial,
+                color = r.color,
+                clip = -1,
+                p0 = Project(cam, corners[0]), p1 = Project(cam, corners[1]),
+                p2 = Project(cam, corners[2]), p3 = Project(cam, corners[3]),
+            };
+            float u0 = s.rect.xMin / s.texture.width, u1 = s.rect.xMax / s.texture.width;
+            float v0 = s.rect.yMin / s.texture.height, v1 = s.rect.yMax / s.texture.height;
+            if (r.flipX) (u0, u1) = (u1, u0);
+            if (r.flipY) (v0, v1) = (v1, v0);
+            q.uv0 = new(u0, v0); q.uv1 = new(u1, v0); q.uv2 = new(u1, v1); q.uv3 = new(u0, v1);
+            pass.quads.Add(q);
+        }
+    }
+
+    static Camera? visibleCamera;
+
+    static Vector2 Project(Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static int Compare(SpriteRenderer a, SpriteRenderer b)
+    {
+        int c = a.sortingLayer.CompareTo(b.sortingLayer);
+        if (c != 0) return c;
+        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (c != 0) return c;
+        if (visibleCamera is not null)
+        {
+            var fwd = visibleCamera.transform.forward;
+            var camPos = visibleCamera.transform.position;
+            float da = Vector3.Dot(a.transform.position - camPos, fwd), db = Vector3.Dot(b.transform.position - camPos, fwd);
+            c = db.CompareTo(da);
+            if (c != 0) return c;
+        }
+        return a.registration.CompareTo(b.registration);
+    }
+}

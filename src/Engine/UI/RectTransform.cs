@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A transform laid out as a rectangle inside its parent's rectangle. UI space runs in canvas units with
+/// y pointing down: anchor and pivot (0, 0) is the top-left corner, (1, 1) the bottom-right. The canvas
+/// root is scaled so that the world position of any UI point is its screen position in pixels.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    [SerializeField] Vector2 minAnchor = new(0.5f, 0.5f), maxAnchor = new(0.5f, 0.5f);
+    [SerializeField] Vector2 pivotPoint = new(0.5f, 0.5f);
+    [SerializeField] Vector2 anchored;
+    [SerializeField] Vector2 sizeDeltaValue = new(100, 100);
+    [SerializeField] float depth;
+
+    public Vector2 anchorMin { get => minAnchor; set { minAnchor = value; Changed(); } }
+    public Vector2 anchorMax { get => maxAnchor; set { maxAnchor = value; Changed(); } }
+    public Vector2 pivot { get => pivotPoint; set { pivotPoint = value; Changed(); } }
+    public Vector2 anchoredPosition { get => anchored; set { anchored = value; Changed(); } }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set { sizeDeltaValue = value; Changed(); } }
+
+    RectTransform? ParentRect => parent as RectTransform;
+
+    /// <summary>This rectangle in its own space, relative to its pivot.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-pivotPoint.X * size.X, -pivotPoint.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    Vector2 Size
+    {
+        get
+        {
+            var p = ParentRect;
+            if (p is null) return sizeDeltaValue;
+            var ps = p.Size;
+            return new Vector2(ps.X * (maxAnchor.X - minAnchor.X), ps.Y * (maxAnchor.Y - minAnchor.Y)) + sizeDeltaValue;
+        }
+    }
+
+    /// <summary>The pivot's place in the parent, worked out from the anchors.</summary>
+    public override Vector3 localPosition
+    {
+        get => new(ReferencePoint() + anchored, depth);
+        set
+        {
+            anchored = new Vector2(value.X, value.Y) - ReferencePoint();
+            depth = value.Z;
+            Changed();
+        }
+    }
+
+    Vector2 ReferencePoint()
+    {
+        var p = ParentRect;
+        if (p is null) return Vector2.Zero;
+        var pr = p.rect;
+        return new Vector2(
+            pr.x + pr.width * Mathf.LerpUnclamped(minAnchor.X, maxAnchor.X, pivotPoint.X),
+            pr.y + pr.height * Mathf.LerpUnclamped(minAnchor.Y, maxAnchor.Y, pivotPoint.Y));
+    }
+
+    /// <summary>Stretches to the parent's edges with the given insets (left, top, right, bottom).</summary>
+    public void Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        minAnchor = Vector2.Zero; maxAnchor = Vector2.One;
+        anchored = new Vector2(left + (-(left + right)) * pivotPoint.X, top + (-(top + bottom)) * pivotPoint.Y);
+        sizeDeltaValue = new Vector2(-(left + right), -(top + bottom));
+        Changed();
+    }
+
+    /// <summary>Anchors at one point of the parent with a fixed size.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
+    {
+        minAnchor = maxAnchor = anchor;
+        pivotPoint = pivotAt ?? anchor;
+        anchored = position;
+        sizeDeltaValue = size;
+        Changed();
+    }
+
+    /// <summary>The four corners in world space (screen pixels for a canvas): top-left, top-right, bottom-right, bottom-left.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = rect;
+        var m = localToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m);
+    }
+
+    /// <summary>Whether a screen point lies inside this rectangle (as drawn, rotation and scale included).</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        if (!Matrix4x4.Invert(localToWorldMatrix, out var inv)) return false;
+        var local = Vector3.Transform(new Vector3(screen, 0), inv);
+        return rect.Contains(new Vector2(local.X, local.Y));
+    }
+}
