@@ -14,7 +14,7 @@ public sealed class TestGame : IDisposable
         var list = new SceneBuildList();
         scenes?.Invoke(list);
         if (list.Count == 0) list.Add("Empty", () => { });
-        Game = new Game(new GameOptions { DataDir = DataDir, Seed = seed, BuildList = list });
+        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = DataDir, Seed = seed, BuildList = list }));
         Game.Scenes.LoadNow(0);
     }
 

@@ -1,0 +1,15 @@
+namespace Engine;
+
+public static class StandardSystems
+{
+    /// <summary>The engine's services in frame order: pointer routing, tweens, physics, sound, drawing.</summary>
+    public static Game AddTo(Game game)
+    {
+        game.AddSystem(new EventSystem());
+        game.AddSystem(new TweenRunner());
+        game.AddSystem(new Physics2DWorld());
+        game.AddSystem(new AudioSystem());
+        game.AddSystem(new Renderer2D());
+        return game;
+    }
+}

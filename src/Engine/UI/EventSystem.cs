@@ -1,0 +1,6 @@
+namespace Engine;
+
+/// <summary>Routes the pointer to the UI object under it.</summary>
+public sealed class EventSystem : GameSystem
+{
+}
