@@ -17,7 +17,7 @@ public abstract class Singleton<T> : Script where T : Singleton<T>
     public static bool IsInstanceExists => m_Instance != null;
 
     /// <summary>Registers this copy, or discards it when a live instance exists. Overrides call this first.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (IsInstanceExists)
         {
@@ -28,7 +28,7 @@ public abstract class Singleton<T> : Script where T : Singleton<T>
     }
 
     /// <summary>Clears the registration only when it is this copy's.</summary>
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(m_Instance, this)) m_Instance = null;
     }
