@@ -39,7 +39,7 @@ public sealed class PathTween : Tween
 
     Vector3 PointAt(float t)
     {
-        if (path.Length == 1 || total <= 0) return path[^1];
+        if (t >= 1 || path.Length == 1 || total <= 0) return path[^1];
         float s = t * total;
         int i = 0;
         while (i < lengths.Length - 1 && s > lengths[i]) { s -= lengths[i]; i++; }
