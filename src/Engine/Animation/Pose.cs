@@ -24,6 +24,8 @@ internal static class Pose
 
     static void WriteAlpha(GameObject go, float a)
     {
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null) { group.alpha = a; return; }
         var sprite = go.GetComponent<SpriteRenderer>();
         if (sprite is not null) sprite.color = sprite.color.WithAlpha(a);
     }
