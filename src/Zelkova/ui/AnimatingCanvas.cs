@@ -35,7 +35,10 @@ public class AnimatingCanvas : FadingCanvas
         animationTime = 0;
         currentTime = previousTime = Time.realtimeSinceStartup;
         isAnimating = true;
-        animationObject?.Play();
+        if (animationObject is null || !animationObject.Play()) return;
+        // the panel moves the play-head on real time; the player only applies the pose
+        var state = animationObject[introAnimation.name];
+        if (state is not null) state.speed = 0;
     }
 
     protected override void Update()
