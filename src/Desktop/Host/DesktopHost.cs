@@ -81,7 +81,7 @@ public sealed partial class DesktopHost : IHostActivity
     void InitAds(string json)
     {
         try { config = Json.FromJson<AdsConfig>(json); }
-        catch (Exception e) // a configuration the host cannot read leaves it without networks
+        catch (FormatException e)
         {
             Log.Error($"[DesktopHost] advertising configuration not readable: {e.Message}");
             config = new AdsConfig();

@@ -37,7 +37,7 @@ public sealed class HostSettings
             Json.FromJsonOverwrite(File.ReadAllText(path), settings);
             return settings;
         }
-        catch (Exception e) // any fault in the file leaves the host on its defaults
+        catch (FormatException e)
         {
             Log.Error($"[DesktopHost] {FileName} is malformed, using the defaults: {e.Message}");
             return new HostSettings();

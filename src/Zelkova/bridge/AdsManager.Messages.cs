@@ -1,4 +1,5 @@
 using Engine;
+using Zelkova.Audio;
 
 namespace Zelkova.Bridge;
 
@@ -11,6 +12,7 @@ public sealed partial class AdsManager
 
     void OnRewardedVideoAdDismissed(string message)
     {
+        UnmuteMusic();
         if (callback is null) return;
         bool rewarded = RewardPlayerByClick() ? rewardPlayer && adsClicked : rewardPlayer;
         AnswerCallback(rewarded);
@@ -25,6 +27,7 @@ public sealed partial class AdsManager
 
     void OnInterstitialAdDismissed(string message)
     {
+        UnmuteMusic();
         adsPlaying = false;
         AnswerCallback(adsClicked);
     }
@@ -35,7 +38,7 @@ public sealed partial class AdsManager
         Log.Info("Callback from iOS ... " + message);
         AdsResult result;
         try { result = Json.FromJson<AdsResult>(message); }
-        catch (Exception e) // whatever the reader makes of text that is not JSON, the message is dropped
+        catch (FormatException e)
         {
             Log.Error($"[AdsManager.OnAdsDismissed] ignored a message that is not JSON: {e.Message}");
             return;
@@ -43,5 +46,10 @@ public sealed partial class AdsManager
         if (callback is null) return;
         if (result.rewarded) OnRewardedVideoResult(true);
         callback(result.rewarded);
+    }
+
+    static void UnmuteMusic()
+    {
+        if (AudioManager.IsInstanceExists) AudioManager.instance!.MuteMusic(false);
     }
 }

@@ -254,3 +254,28 @@ public class AdsManagerTests
         Assert.Empty(answers);
     }
 }
+
+public class AdsMusicTests
+{
+    [Theory]
+    [InlineData(HostMessages.OnInterstitialAdDismissed)]
+    [InlineData(HostMessages.OnRewardedVideoAdDismissed)]
+    public void Dismissal_without_a_callback_only_brings_the_music_back(string message)
+    {
+        using var g = new BridgeGame(new ScriptedHost());
+        var mixer = new AudioMixer("Main");
+        mixer.ExposeVolume("MusicVolume", mixer.Group("Music"));
+        var audio = new GameObject("Audio").AddComponent<Zelkova.Audio.AudioManager>();
+        audio.audioMixer = mixer;
+        audio.musicDefaultValue = -10;
+        g.Game.Step(1f / 60f);
+        mixer.SetFloat("MusicVolume", -80);
+
+        g.Message(message);
+        g.Game.RunFrames(90);
+
+        Assert.True(mixer.GetFloat("MusicVolume", out var db));
+        Assert.Equal(-10f, db);
+        Assert.Null(g.Ads.callback);
+    }
+}
