@@ -62,7 +62,9 @@ sealed class Shaders : IDisposable
             vec4 col = texture(texture0, fragTexCoord) * fragColor;
             // low values burn first: noise, leaning towards the picture's outer parts
             float rim = clamp(length(fragTexCoord - 0.5) * 1.41421, 0.0, 1.0);
-            float n = clamp(0.62 * fbm(fragTexCoord * 7.0) + 0.38 * (1.0 - rim), 0.0, 0.999);
+            // fbm gathers around 0.5; stretching it spreads the burn over the whole 0..1 range
+            float s = clamp((fbm(fragTexCoord * 7.0) - 0.5) * 2.0 + 0.5, 0.0, 1.0);
+            float n = clamp(0.72 * s + 0.28 * (1.0 - rim), 0.0, 0.999);
             float w = max(_EdgeWidth, 0.0001);
             float t = clamp(_Destroyer_Value_1, 0.0, 1.0) * (1.0 + w) - w;
             if (n < t) discard;

@@ -10,6 +10,12 @@ static class WindowRun
 {
     public static int Run(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop)
     {
+        // Raylib crashes rather than fails when there is no display server at all
+        if (!DisplayReachable())
+        {
+            Log.Error("[Desktop] no display to open a window on (DISPLAY is not set); use --headless to run without one");
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(1280, 720, "Zelkova");
@@ -29,6 +35,9 @@ static class WindowRun
         }
         finally { RL.CloseWindow(); }
     }
+
+    /// <summary>Raylib's window goes through X11 (XWayland on a Wayland desktop), so DISPLAY must be set.</summary>
+    public static bool DisplayReachable() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     static int Loop(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, RaylibGraphics graphics)
     {
