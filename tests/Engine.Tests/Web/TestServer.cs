@@ -27,7 +27,6 @@ public sealed class TestServer : IDisposable
     readonly Func<Received, Reply> answer;
     readonly X509Certificate2? certificate;
     readonly List<Received> received = new();
-    int handshakesFailed;
 
     public TestServer(Func<Received, Reply> answer, bool tls = false)
     {
@@ -40,7 +39,6 @@ public sealed class TestServer : IDisposable
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
     public string Url(string path) => $"{(certificate is null ? "http" : "https")}://127.0.0.1:{Port}{path}";
     public IReadOnlyList<Received> Requests { get { lock (received) return received.ToArray(); } }
-    public int HandshakesFailed => Volatile.Read(ref handshakesFailed);
 
     static X509Certificate2 SelfSigned()
     {
@@ -79,11 +77,7 @@ public sealed class TestServer : IDisposable
             {
                 var ssl = new SslStream(stream);
                 try { await ssl.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = certificate }, token); }
-                catch (Exception e) when (e is IOException or System.Security.Authentication.AuthenticationException)
-                {
-                    Interlocked.Increment(ref handshakesFailed);
-                    return;
-                }
+                catch (Exception e) when (e is IOException or System.Security.Authentication.AuthenticationException) { return; }
                 stream = ssl;
             }
             var request = await ReadRequest(stream, token);
