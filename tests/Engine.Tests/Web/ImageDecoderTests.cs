@@ -54,7 +54,7 @@ public class ImageDecoderTests
     }
 }
 
-/// <summary>Writes small PNG files for tests (stored zlib blocks are enough).</summary>
+/// <summary>Writes small PNG files for tests.</summary>
 public static class TestPng
 {
     public static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
