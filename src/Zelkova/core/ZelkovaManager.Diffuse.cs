@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using Zelkova.Bridge;
 using Zelkova.Utils;
 
 namespace Zelkova;
@@ -84,7 +85,7 @@ public partial class ZelkovaManager
     public void OpenDiffuse()
     {
         if (!IsDiffuseAvailable()) return;
-        PromotionHooks.openUrl?.Invoke(CurrentApp.market_url ?? "");
+        if (ServicesManager.IsInstanceExists) ServicesManager.instance!.OpenURL(CurrentApp.market_url ?? "");
         diffuseAppIndex = (diffuseAppIndex + 1) % diffuseData!.apps!.Length;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Zelkova.Bridge;
 
 namespace Zelkova;
 
@@ -42,6 +43,11 @@ public partial class ZelkovaManager
         return true;
     }
 
+    static void RequestReview()
+    {
+        if (StoreManager.IsInstanceExists) StoreManager.instance!.RequestReview();
+    }
+
     static string ShortDate(DateTime t) => t.ToString("d", CultureInfo.CurrentCulture);
 
     void PromptLike()
@@ -52,7 +58,7 @@ public partial class ZelkovaManager
             Prefs.SetInt(LIKE_PREF, 1);
             Prefs.SetString(LIKE_DATE_PREF, ShortDate(PromotionHooks.now()));
             Prefs.Save();
-            if (confirmed) PromotionHooks.requestReview?.Invoke();
+            if (confirmed) RequestReview();
         });
     }
 
@@ -65,7 +71,7 @@ public partial class ZelkovaManager
             Prefs.SetString(RATE_DATE_PREF, ShortDate(PromotionHooks.now()));
             if (confirmed) Prefs.SetInt(RATE_PREF, 1);
             Prefs.Save();
-            if (confirmed) PromotionHooks.requestReview?.Invoke();
+            if (confirmed) RequestReview();
         });
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Engine;
+using Zelkova.Bridge;
+using Zelkova.Tests.Bridge;
 
 namespace Zelkova.Tests.Core;
 
@@ -70,17 +72,29 @@ public class DiffuseTests
     }
 
     [Fact]
-    public void Open_goes_round_the_apps_and_advances_without_a_services_manager()
+    public void Open_goes_round_the_apps_through_the_services_manager()
+    {
+        var host = new ScriptedHost();
+        Host.activity = host;
+        try
+        {
+            using var game = new CoreGame();
+            var shell = game.AddShell(new ZelkovaSettings());
+            new GameObject("Services").AddComponent<ServicesManager>();
+            shell.ParseConfig(Config(Nowhere, "a", "b", "c"));
+            for (int i = 0; i < 4; i++) shell.OpenDiffuse();
+            Assert.Equal(new[] { "market://a", "market://b", "market://c", "market://a" }, host.CallsOf(HostMethods.OpenURL).Select(a => (string?)a[0]));
+        }
+        finally { Host.activity = null; }
+    }
+
+    [Fact]
+    public void Open_advances_even_without_a_services_manager()
     {
         using var game = new CoreGame();
         var shell = game.AddShell(new ZelkovaSettings());
         shell.ParseConfig(Config(Nowhere, "a", "b", "c"));
-        var opened = new List<string>();
-        PromotionHooks.openUrl = opened.Add;
-        try { for (int i = 0; i < 4; i++) shell.OpenDiffuse(); }
-        finally { PromotionHooks.openUrl = null; }
-        Assert.Equal(new[] { "market://a", "market://b", "market://c", "market://a" }, opened);
-
+        shell.OpenDiffuse();
         shell.OpenDiffuse();
         Assert.Equal(2, shell.diffuseAppIndex);
     }

@@ -1,26 +1,30 @@
 using System.Globalization;
 using Engine;
+using Zelkova.Bridge;
+using Zelkova.Tests.Bridge;
 
 namespace Zelkova.Tests.Core;
 
-/// <summary>A shell with a scripted tips dialog and a settable calendar.</summary>
+/// <summary>A shell with a store manager on a scripted host, a scripted tips dialog and a settable calendar.</summary>
 sealed class PromptWorld : IDisposable
 {
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
     public readonly CoreGame game = new();
     public readonly ZelkovaManager shell;
     public readonly List<string> shown = new();
-    public int reviews;
+    readonly ScriptedHost host = new();
+    public int reviews => host.Count(HostMethods.RequestRate);
     public DateTime day = new(2025, 3, 10, 9, 0, 0); // a Monday
     Action<bool>? open;
 
     public PromptWorld(string cultureName = "en-US", ZelkovaSettings? settings = null, bool tips = true)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
+        Host.activity = host;
+        new GameObject("Store").AddComponent<StoreManager>();
         shell = game.AddShell(settings ?? new ZelkovaSettings());
         PromotionHooks.now = () => day;
         PromotionHooks.localize = key => key == "RATETEXT" ? "rate us, day {0}" : key;
-        PromotionHooks.requestReview = () => reviews++;
         if (tips) PromotionHooks.showTips = (message, confirm, cancel, answer) => { shown.Add($"{message}|{confirm}|{cancel}"); open = answer; };
     }
 
@@ -34,7 +38,7 @@ sealed class PromptWorld : IDisposable
     public void Dispose()
     {
         PromotionHooks.showTips = null;
-        PromotionHooks.requestReview = null;
+        Host.activity = null;
         PromotionHooks.localize = key => key;
         PromotionHooks.now = () => DateTime.Now;
         CultureInfo.CurrentCulture = culture;
