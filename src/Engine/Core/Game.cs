@@ -73,9 +73,10 @@ public sealed class Game : IDisposable
         Quitting?.Invoke();
     }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds. Web requests finished since the last frame become visible first.</summary>
     public void Step(float dt)
     {
+        WebRequest.DeliverFinished(this);
         Scenes.ProcessPending();
         Clock.Advance(dt);
         Input.BeginFrame();
