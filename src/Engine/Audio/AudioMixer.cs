@@ -46,7 +46,8 @@ public sealed class AudioMixer : IAsset
     }
 }
 
-public sealed class AudioMixerGroup
+/// <summary>A bus of the mixer; sources share it by reference, so copies of a template feed the same group.</summary>
+public sealed class AudioMixerGroup : IAsset
 {
     float db;
 

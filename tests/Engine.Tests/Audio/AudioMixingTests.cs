@@ -322,4 +322,20 @@ public class AudioMixingTests
         Assert.Equal(0, rec.frameCount);
         Assert.Equal(0f, rec.Rms(100));
     }
+
+    [Fact]
+    public void A_copied_source_keeps_its_clip_and_mixer_group()
+    {
+        using var t = new TestGame();
+        var group = new AudioMixer("Main").Group("Sfx");
+        var template = Template.Create("Shot");
+        var s = template.AddComponent<AudioSource>();
+        s.clip = Constant(0.5f, 10);
+        s.outputAudioMixerGroup = group;
+        s.pitch = 1.5f;
+        var copy = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Same(group, copy.outputAudioMixerGroup);
+        Assert.Equal(1.5f, copy.pitch);
+        Assert.NotNull(copy.clip);
+    }
 }
