@@ -46,7 +46,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         Bind();
         pressed = true;
         restScale = transform.localScale;
-        transform.localScale = restScale * pressedScale;
+        transform.localScale = restScale * new Vector3(pressedScale, pressedScale, 1);
     }
 
     public void OnPointerUp(PointerEventData eventData) => Release();

@@ -1,0 +1,149 @@
+using Engine;
+using Zelkova.Localization;
+using static Zelkova.Localization.LocalizedFont;
+
+namespace Zelkova.Tests.Localization;
+
+public sealed class LocalizationManagerTests : IDisposable
+{
+    readonly string assets = ZelkovaTestGame.NewFolder("zelkova-assets");
+    readonly LogCapture log = new();
+
+    const string English = """{"items":[{"key":"HELLO","value":"Hello"},{"key":"STEP","value":"Step {0}"}]}""";
+    const string Chinese = """{"items":[{"key":"HELLO","value":"你好"}]}""";
+
+    public LocalizationManagerTests()
+    {
+        File.WriteAllText(Path.Combine(assets, "localization_enUS.json"), English);
+        File.WriteAllText(Path.Combine(assets, "localization_zhCN.json"), Chinese);
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        try { Directory.Delete(assets, true); } catch (IOException) { }
+    }
+
+    ZelkovaTestGame Start(string language, Action<LocalizationManager>? setUp = null) =>
+        new(go =>
+        {
+            var manager = go.AddComponent<LocalizationManager>();
+            setUp?.Invoke(manager);
+        }, assetDir: assets, language: language);
+
+    static LocalizationManager Manager => LocalizationManager.instance!;
+
+    [Theory]
+    [InlineData("zh-CN", true)]
+    [InlineData("zh-SG", true)]
+    [InlineData("zh-Hans", true)]
+    [InlineData("zh-Hans-CN", true)]
+    [InlineData("zh-Hans-HK", true)]
+    [InlineData("zh_CN", true)]
+    [InlineData("zh-TW", false)]
+    [InlineData("zh-HK", false)]
+    [InlineData("zh-Hant", false)]
+    [InlineData("zh-Hant-CN", false)]
+    [InlineData("zh", false)]
+    [InlineData("ja-JP", false)]
+    [InlineData("en-US", false)]
+    [InlineData("", false)]
+    public void Simplified_chinese_locales_give_chinese_and_all_others_english(string language, bool chinese)
+    {
+        Assert.Equal(chinese, LocalizationManager.IsSimplifiedChinese(language));
+        using var game = Start(language);
+        Assert.Equal(chinese, Manager.isChinese);
+        Assert.Equal(chinese ? "你好" : "Hello", Manager.GetLocalizedValue("HELLO"));
+    }
+
+    [Fact]
+    public void Force_chinese_wins_on_an_english_system()
+    {
+        using var game = Start("en-US", m => m.forceChinese = true);
+        Assert.True(Manager.IsChinese());
+        Assert.Equal("你好", Manager.GetLocalizedValue("HELLO"));
+    }
+
+    [Fact]
+    public void Loaded_table_answers_its_values_and_unknown_keys_answer_themselves()
+    {
+        using var game = Start("en-US");
+        Assert.True(Manager.IsReady());
+        Assert.Equal("Step {0}", Manager.GetLocalizedValue("STEP"));
+        Assert.Equal("NOT_THERE", Manager.GetLocalizedValue("NOT_THERE"));
+        Assert.Equal("hello", Manager.GetLocalizedValue("hello"));
+        Assert.Contains("Localized data loaded, dictionary contains: 2 entries", log.Lines.Select(l => l.Text));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("""{"items":[{"key":"HELLO","value":"Hello"},{"key":"HELLO","value":"Hi"}]}""", "twice")]
+    [InlineData("""{"items":[{"key":"HELLO","value":"Hello"},]}""", "not valid JSON")]
+    [InlineData("""{"items":[{"key":"HELLO"}]}""", "without a text key and value")]
+    [InlineData("""{"items":[{"key":"HELLO","value":3}]}""", "without a text key and value")]
+    [InlineData("""{"entries":[]}""", "no \"items\" list")]
+    [InlineData("""["HELLO"]""", "no \"items\" list")]
+    [InlineData("HELLO=Hello", "not valid JSON")]
+    public void Bad_table_logs_one_error_and_every_lookup_answers_its_key(string table, string reason)
+    {
+        File.WriteAllText(Path.Combine(assets, "localization_enUS.json"), table);
+        using var game = Start("en-US");
+        game.Frames(2);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("localization_enUS.json", error);
+        Assert.Contains(reason, error);
+        Assert.True(Manager.isReady);
+        Assert.Empty(Manager.localizedText);
+        Assert.Equal("HELLO", Manager.GetLocalizedValue("HELLO"));
+    }
+
+    [Fact]
+    public void Missing_table_logs_its_path_and_stays_not_ready()
+    {
+        File.Delete(Path.Combine(assets, "localization_zhCN.json"));
+        using var game = Start("zh-CN");
+        game.Frames(2);
+        Assert.Equal(["Cannot find file [" + Path.Combine(assets, "localization_zhCN.json") + "]"], log.Errors);
+        Assert.False(Manager.isReady);
+        Assert.Equal("HELLO", Manager.GetLocalizedValue("HELLO"));
+    }
+
+    [Fact]
+    public void Empty_table_file_leaves_the_manager_not_ready()
+    {
+        File.WriteAllText(Path.Combine(assets, "localization_enUS.json"), "");
+        using var game = Start("en-US");
+        Assert.False(Manager.isReady);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Discarded_copy_does_not_load_again()
+    {
+        using var game = Start("en-US");
+        var kept = Manager;
+        var copy = new GameObject("Copy").AddComponent<LocalizationManager>();
+        game.Frames();
+        Assert.False(copy);
+        Assert.Same(kept, LocalizationManager.instance);
+        Assert.Single(log.Lines, l => l.Text.StartsWith("Localized data loaded", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("en-US", FontSize.BUTTON, LocalizedFontType.RELATED, 24)]
+    [InlineData("zh-CN", FontSize.BUTTON, LocalizedFontType.RELATED, 36)]
+    [InlineData("zh-CN", FontSize.BUTTON, LocalizedFontType.EN, 24)]
+    [InlineData("en-US", FontSize.BUTTON, LocalizedFontType.CN, 36)]
+    [InlineData("en-US", FontSize.TITLE, LocalizedFontType.RELATED, 60)]
+    [InlineData("en-US", FontSize.SUPER, LocalizedFontType.RELATED, 30)]
+    [InlineData("zh-CN", FontSize.TITLE, LocalizedFontType.RELATED, 30)]
+    public void Font_size_is_the_first_match_of_the_chosen_language_else_30(string language, FontSize size, LocalizedFontType type, int expected)
+    {
+        using var game = Start(language, m =>
+        {
+            m.enConfig.fontConfigs.AddRange([new(FontSize.BUTTON, 24), new(FontSize.TITLE, 60), new(FontSize.BUTTON, 99)]);
+            m.cnConfig.fontConfigs.AddRange([new(FontSize.BUTTON, 36), new(FontSize.BUTTON, 12)]);
+        });
+        Assert.Equal(expected, Manager.GetFontSize(size, type));
+    }
+}
