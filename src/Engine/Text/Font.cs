@@ -31,6 +31,17 @@ public sealed class Font : IAsset
     /// <summary>The font texts use when they name none; the content sets it at start-up.</summary>
     public static Font? Default { get; set; }
 
+    /// <summary>Asked for the characters this font lacks (a CJK font behind a Latin one, say).</summary>
+    public Font? fallback
+    {
+        get => fallbackFont;
+        set { fallbackFont = value; glyphIndex.Clear(); }
+    }
+    Font? fallbackFont;
+
+    // glyphs of the fallback font travel through layout with this bit set
+    const int FallbackBit = 1 << 20;
+
     readonly stbtt_fontinfo info;
     readonly int ascent, descent, lineGap;
     readonly float unitsToEm;
@@ -89,13 +100,21 @@ public sealed class Font : IAsset
         if (!glyphIndex.TryGetValue(codepoint, out int g))
         {
             g = stbtt_FindGlyphIndex(info, codepoint);
+            if (g == 0 && fallback is not null)
+            {
+                int f = fallback.OwnGlyphIndex(codepoint);
+                if (f > 0) g = f | FallbackBit;
+            }
             glyphIndex[codepoint] = g;
         }
         return g;
     }
 
+    int OwnGlyphIndex(int codepoint) => stbtt_FindGlyphIndex(info, codepoint);
+
     internal float Advance(int glyph, float size)
     {
+        if ((glyph & FallbackBit) != 0) return fallback!.Advance(glyph & ~FallbackBit, size);
         if (!advances.TryGetValue(glyph, out int adv))
         {
             unsafe
@@ -110,7 +129,7 @@ public sealed class Font : IAsset
     }
 
     internal float Kern(int left, int right, float size) =>
-        left <= 0 || right <= 0 ? 0 : stbtt_GetGlyphKernAdvance(info, left, right) * Scale(size);
+        left <= 0 || right <= 0 || ((left | right) & FallbackBit) != 0 ? 0 : stbtt_GetGlyphKernAdvance(info, left, right) * Scale(size);
 
     /// <summary>The bucket to draw a glyph at for this many screen pixels per em.</summary>
     internal static int Bucket(float pixels)
@@ -122,6 +141,7 @@ public sealed class Font : IAsset
     /// <summary>The glyph drawn at a bucket size, rasterised into the atlas on first use.</summary>
     internal Glyph GetGlyph(int glyph, int bucket)
     {
+        if ((glyph & FallbackBit) != 0) return fallback!.GetGlyph(glyph & ~FallbackBit, bucket);
         long key = ((long)bucket << 32) | (uint)glyph;
         if (glyphs.TryGetValue(key, out var found)) return found;
         var made = Rasterise(glyph, bucket);

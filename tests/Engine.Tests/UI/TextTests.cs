@@ -154,3 +154,23 @@ public class TextTests
         Assert.Contains("junk", e.Message);
     }
 }
+
+public class FontFallbackTests
+{
+    const string LatinPath = "/usr/share/fonts/truetype/open-sans/OpenSans-Regular.ttf";
+
+    [Fact]
+    public void Characters_the_font_lacks_come_from_its_fallback_and_the_rest_stay_its_own()
+    {
+        var latin = Font.FromFile(LatinPath);
+        var cjk = Font.FromFile(UiGame.FontPath);
+        Assert.Equal(0, latin.GlyphIndex('中'));
+        latin.fallback = cjk;
+        int han = latin.GlyphIndex('中'), a = latin.GlyphIndex('a');
+        Assert.NotEqual(0, han);
+        Assert.Equal(cjk.Advance(cjk.GlyphIndex('中'), 20), latin.Advance(han, 20));
+        Assert.NotEqual(0, a);
+        Assert.NotNull(latin.GetGlyph(han, 32).page);
+        Assert.Equal(0f, latin.Kern(a, han, 20));
+    }
+}
