@@ -20,7 +20,7 @@ public partial class ZelkovaManager
     /// <summary>Shows the like prompt (always when <paramref name="force"/>) or the day's rate prompt; true when one was shown.</summary>
     public bool LikeUs(bool force)
     {
-        if (settings is null || !settings.enableRate || PromotionHooks.showTips is null) return false;
+        if (settings is null || !settings.enableRate || !PromotionHooks.CanShowTips) return false;
         if (force || Prefs.GetInt(LIKE_PREF, 0) == 0)
         {
             PromptLike();
@@ -52,8 +52,8 @@ public partial class ZelkovaManager
 
     void PromptLike()
     {
-        var text = PromotionHooks.localize;
-        PromotionHooks.showTips?.Invoke(text(likeTextKey), text(likeConfirmKey), text(likeCancelKey), confirmed =>
+        Func<string, string> text = PromotionHooks.Localize;
+        PromotionHooks.ShowTips(text(likeTextKey), text(likeConfirmKey), text(likeCancelKey), confirmed =>
         {
             Prefs.SetInt(LIKE_PREF, 1);
             Prefs.SetString(LIKE_DATE_PREF, ShortDate(PromotionHooks.now()));
@@ -64,9 +64,9 @@ public partial class ZelkovaManager
 
     void PromptRate(int days)
     {
-        var text = PromotionHooks.localize;
+        Func<string, string> text = PromotionHooks.Localize;
         var message = string.Format(CultureInfo.CurrentCulture, text(rateTextKey), days + 1);
-        PromotionHooks.showTips?.Invoke(message, text(rateConfirmKey), text(rateCancelKey), confirmed =>
+        PromotionHooks.ShowTips(message, text(rateConfirmKey), text(rateCancelKey), confirmed =>
         {
             Prefs.SetString(RATE_DATE_PREF, ShortDate(PromotionHooks.now()));
             if (confirmed) Prefs.SetInt(RATE_PREF, 1);

@@ -39,7 +39,7 @@ sealed class PromptWorld : IDisposable
     {
         PromotionHooks.showTips = null;
         Host.activity = null;
-        PromotionHooks.localize = key => key;
+        PromotionHooks.localize = null;
         PromotionHooks.now = () => DateTime.Now;
         CultureInfo.CurrentCulture = culture;
         game.Dispose();

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Engine;
+using Zelkova.Bridge;
+using Zelkova.GameSave;
+using Zelkova.Localization;
+using Zelkova.Tips;
+
+namespace Zelkova.Assemble2D.SceneManagement;
+
+/// <summary>One offered scene with its unlock rule and the prompt shown while it is locked.</summary>
+[Serializable]
+public sealed class SceneLoader
+{
+    /// <summary>Raised with the entry that has just been unlocked.</summary>
+    public static event Action<SceneLoader>? OnUpdate;
+
+    public string sceneName = "";
+    public ActiveType activeType = ActiveType.FREE;
+    public string activeKey = "";
+    public float activeValue;
+    public bool showLoadingScreen;
+    public int showAdsRate = -1;
+    public string inactiveTargetScene = "";
+    public string inactivePromptText = "";
+    public string inactivePromptConfirm = "";
+    public string inactivePromptCancel = "";
+    public bool showCancelButton = true;
+
+    public bool IsActive()
+    {
+        switch (activeType)
+        {
+            case ActiveType.FREE:
+                return true;
+            case ActiveType.MAIN_PROGRESS:
+                return PlayerDataManager.IsInstanceExists && activeValue <= PlayerDataManager.instance!.GetProgress().Length;
+            case ActiveType.USER_PREF:
+            case ActiveType.WATCH_VIDEO:
+                return PlayerDataManager.IsInstanceExists && PlayerDataManager.instance!.GetUserPref(activeKey, 0).value >= activeValue;
+            default:
+                return false;
+        }
+    }
+
+    public void LoadScene()
+    {
+        if (!IsActive())
+        {
+            TryActivateScene();
+            return;
+        }
+        if (!ZelkovaManager.IsInstanceExists) return;
+        bool showAds = showAdsRate > 0 && Rng.Range(showAdsRate) == 0;
+        ZelkovaManager.instance!.LoadSceneByName(sceneName, showLoadingScreen, showAds);
+    }
+
+    void TryActivateScene()
+    {
+        if (!TipsManager.IsInstanceExists) return;
+        var loc = LocalizationManager.instance!;
+        var message = loc.GetLocalizedValue(inactivePromptText);
+        if (activeType != ActiveType.WATCH_VIDEO)
+            message = message.Replace("{0}", activeValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var config = new TipsConfig
+        {
+            title = null,
+            tips = message,
+            confirm = loc.GetLocalizedValue(inactivePromptConfirm),
+            cancel = loc.GetLocalizedValue(inactivePromptCancel),
+            showCancelButton = showCancelButton,
+        };
+        if (activeType == ActiveType.WATCH_VIDEO)
+        {
+            TipsManager.instance!.ShowTips(config, confirmed =>
+            {
+                if (!confirmed) return;
+                if (AdsManager.IsInstanceExists && AdsManager.instance!.IsInterstitialAdReady(0))
+                    AdsManager.instance.ShowInterstitialAd(_ => ActivateScene(), 0);
+            });
+            return;
+        }
+        TipsManager.instance!.ShowTips(config, confirmed =>
+        {
+            if (!confirmed || string.IsNullOrEmpty(inactiveTargetScene)) return;
+            var target = SceneLibrary.instance?.GetScene(inactiveTargetScene);
+            if (target is not null && target.IsActive()) target.LoadScene();
+        });
+    }
+
+    void ActivateScene()
+    {
+        if (PlayerDataManager.IsInstanceExists)
+        {
+            PlayerDataManager.instance!.GetUserPref(activeKey, 0).value = 1;
+            PlayerDataManager.instance.SaveData();
+        }
+        OnUpdate?.Invoke(this);
+    }
+}

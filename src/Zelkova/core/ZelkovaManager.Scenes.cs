@@ -1,0 +1,74 @@
+using System.Collections;
+using Engine;
+using Zelkova.Bridge;
+using Zelkova.UI;
+
+namespace Zelkova;
+
+/// <summary>The app's root manager: starts the host services and is the one way to change scene.</summary>
+public partial class ZelkovaManager
+{
+    /// <summary>Raised once per finished scene load, after the new scene is active.</summary>
+    public static event Action? SceneLoaded;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        DontDestroyOnLoad(gameObject);
+        if (settings is null) Log.Error("Please assign ZelkovaSettings...");
+    }
+
+    protected override void Start()
+    {
+        if (AdsManager.IsInstanceExists) AdsManager.instance!.Initialize();
+        if (ServicesManager.IsInstanceExists) ServicesManager.instance!.Initialize();
+        PrepareDiffuse();
+    }
+
+    public void LoadSceneByName(string sceneName, bool showLoading, bool showAds)
+    {
+        if (showAds && AdsManager.IsInstanceExists && AdsManager.instance!.IsInterstitialAdReady(0))
+        {
+            AdsManager.instance.ShowInterstitialAd(_ => LoadSceneByName(sceneName, showLoading), 0);
+            return;
+        }
+        LoadSceneByName(sceneName, showLoading);
+    }
+
+    public void LoadSceneById(int id, bool showLoading, bool showAds)
+    {
+        if (showAds && AdsManager.IsInstanceExists && AdsManager.instance!.IsInterstitialAdReady(0))
+        {
+            AdsManager.instance.ShowInterstitialAd(_ => LoadSceneById(id, showLoading), 0);
+            return;
+        }
+        LoadSceneById(id, showLoading);
+    }
+
+    void LoadSceneByName(string sceneName, bool showLoading)
+    {
+        BeforeSceneChange(showLoading);
+        StartCoroutine(LoadRoutine(() => Game.Require().Scenes.LoadAsync(sceneName)));
+    }
+
+    void LoadSceneById(int id, bool showLoading)
+    {
+        BeforeSceneChange(showLoading);
+        StartCoroutine(LoadRoutine(() => Game.Require().Scenes.LoadAsync(id)));
+    }
+
+    static void BeforeSceneChange(bool showLoading)
+    {
+        if (AdsManager.IsInstanceExists) AdsManager.instance!.HideBannerAd();
+        if (showLoading && LoadingScreen.IsInstanceExists) LoadingScreen.instance!.ShowLoadingCanvas(null, "");
+    }
+
+    static IEnumerator LoadRoutine(Func<SceneLoadOperation?> start)
+    {
+        var op = start();
+        // a name or index the build list lacks has been logged by the engine; nothing to wait for
+        if (op is null) yield break;
+        while (!op.isDone) yield return null;
+        SceneLoaded?.Invoke();
+    }
+}

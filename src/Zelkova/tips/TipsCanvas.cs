@@ -1,0 +1,111 @@
+using System.Collections;
+using Engine;
+using Zelkova.Audio;
+using Zelkova.Bridge;
+using Zelkova.Localization;
+using Zelkova.UI;
+
+namespace Zelkova.Tips;
+
+/// <summary>
+/// The dialog itself: fades in, types the message out with a ticking sound, then shows its buttons.
+/// One dialog at a time: a request waits on this object while another is open. A tap skips the typing.
+/// </summary>
+public class TipsCanvas : FadingCanvas
+{
+    public Text? tips;
+    public Text? confirm;
+    public Text? cancel;
+    public GameObject? buttons;
+    public Button? cancelButton;
+    public float typeRater = 0.002f;
+
+    AudioSource? audioSource;
+    Action<bool>? tipsCallback;
+    bool skipTyping;
+    bool isBannerShown;
+
+    /// <summary>True while a dialog is open (from set-up until its answer has been delivered).</summary>
+    public bool IsOpen => tipsCallback is not null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        audioSource = GetComponent<AudioSource>();
+        tipsCallback = null;
+    }
+
+    public void ShowTips(TipsConfig config, Action<bool>? callback)
+    {
+        gameObject.SetActive(true);
+        StartCoroutine(FadeInRoutine(config, callback));
+    }
+
+    IEnumerator FadeInRoutine(TipsConfig config, Action<bool>? callback)
+    {
+        while (tipsCallback is not null) yield return WaitForEndOfFrame.Instance;
+
+        isBannerShown = false;
+        if (AdsManager.IsInstanceExists && AdsManager.instance!.IsBannerAdShown())
+        {
+            AdsManager.instance.HideBannerAd();
+            isBannerShown = true;
+        }
+
+        tipsCallback = callback;
+        if (tips) tips!.text = "";
+        if (confirm) confirm!.text = config.confirm ?? "";
+        if (cancel) cancel!.text = config.cancel ?? "";
+        if (cancelButton) cancelButton!.interactable = config.showCancelButton;
+        if (buttons) buttons!.SetActive(false);
+        skipTyping = false;
+
+        var text = config.tips;
+        FadeIn(0.2f, () => StartCoroutine(TypeWritterIE(text)));
+    }
+
+    public void SkipType() => skipTyping = true;
+
+    public IEnumerator TypeWritterIE(string? str)
+    {
+        if (audioSource) audioSource!.Play();
+        float interval = typeRater;
+        if (LocalizationManager.IsInstanceExists && LocalizationManager.instance!.isChinese) interval *= 20;
+
+        if (string.IsNullOrEmpty(str))
+        {
+            FinishTyping(str);
+            yield break;
+        }
+
+        var shown = new System.Text.StringBuilder(str.Length);
+        foreach (var c in str)
+        {
+            shown.Append(c);
+            if (tips) tips!.text = shown.ToString();
+            yield return new WaitForSeconds(interval);
+            if (skipTyping) break;
+        }
+        FinishTyping(str);
+    }
+
+    void FinishTyping(string? str)
+    {
+        if (tips) tips!.text = str ?? "";
+        if (audioSource) audioSource!.Stop();
+        if (buttons) buttons!.SetActive(true);
+    }
+
+    public void Confirm(bool confirmed)
+    {
+        if (audioSource) audioSource!.Stop();
+        if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(AudioPlayer.instance.buttonClip, confirmed ? 1.0f : 0.7f);
+        FadeOut(0.2f, () =>
+        {
+            if (isBannerShown) AdsManager.instance?.ShowBannerAd(0);
+            var answer = tipsCallback;
+            answer?.Invoke(confirmed);
+            tipsCallback = null;
+        }, true);
+    }
+}
