@@ -5,7 +5,7 @@ using static Zelkova.Localization.LocalizedFont;
 namespace Content.Localization;
 
 /// <summary>
-/// The scene data of the localisation manager: the shipped fonts (a CJK font for Chinese, Open Sans for
+/// The scene data of the localisation manager: the shipped fonts (WenQuanYi Micro Hei for Chinese, Open Sans for
 /// English) and each language's font sizes. Fonts are read once per run and shared.
 /// </summary>
 public static class LocalizationSetup
@@ -16,7 +16,7 @@ public static class LocalizationSetup
     {
         var manager = go.AddComponent<LocalizationManager>();
         manager.forceChinese = forceChinese;
-        var cjk = Load("DroidSansFallbackFull.ttf");
+        var cjk = Load("WenQuanYiMicroHei.ttf");
         manager.cnConfig = Config(cjk, cjk, title: 56, button: 34, small: 24, normal: 30, big: 38, super: 72);
         manager.enConfig = Config(Load("OpenSans-Bold.ttf"), Load("OpenSans-Regular.ttf"), title: 54, button: 32, small: 22, normal: 28, big: 36, super: 70);
         return manager;

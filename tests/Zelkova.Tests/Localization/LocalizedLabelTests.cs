@@ -8,7 +8,7 @@ namespace Zelkova.Tests.Localization;
 public sealed class LocalizedLabelTests : IDisposable
 {
     readonly string assets = ZelkovaTestGame.NewFolder("zelkova-assets");
-    static readonly Font TitleCn = Font.FromFile(FontPath("DroidSansFallbackFull.ttf"));
+    static readonly Font TitleCn = Font.FromFile(FontPath("WenQuanYiMicroHei.ttf"));
     static readonly Font ContentEn = Font.FromFile(FontPath("OpenSans-Regular.ttf"));
 
     public LocalizedLabelTests()
