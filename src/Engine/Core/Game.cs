@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// One running game. The frame, in order:
-/// scene loads asked for last frame → input (then UI pointer routing) → fixed steps (0..n of
+/// scene loads asked for last frame → input, the host's queued messages (then UI pointer routing) → fixed steps (0..n of
 /// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
 /// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens → LateUpdate →
 /// drawing and sound → end-of-frame routines → deferred destroys.
@@ -73,12 +73,14 @@ public sealed class Game : IDisposable
         Quitting?.Invoke();
     }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds. Web requests finished since the last frame become visible first.</summary>
     public void Step(float dt)
     {
+        WebRequest.DeliverFinished(this);
         Scenes.ProcessPending();
         Clock.Advance(dt);
         Input.BeginFrame();
+        Host.DeliverPending(this);
         foreach (var s in systems) s.AfterInput();
 
         fixedAccumulator += Clock.deltaTime;

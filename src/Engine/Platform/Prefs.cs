@@ -13,15 +13,18 @@ public static class Prefs
     enum Kind { Int, Float, String }
     static readonly Dictionary<string, (Kind Kind, string Value)> values = new();
     static string? loadedFrom;
+    static Game? loadedFor;
 
     static string FilePath => Path.Combine(Application.persistentDataPath, "prefs.json");
 
     static void EnsureLoaded()
     {
         var path = FilePath;
-        if (loadedFrom == path) return;
+        // a new game reads the file afresh, as a new run of the program would
+        if (loadedFrom == path && ReferenceEquals(loadedFor, Game.Current)) return;
         values.Clear();
         loadedFrom = path;
+        loadedFor = Game.Current;
         if (!File.Exists(path)) return;
         try
         {

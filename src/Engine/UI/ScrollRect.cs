@@ -158,7 +158,14 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
                 else v = 0;
                 if (axis == 0) { pos.X = p; velocityValue.X = v; } else { pos.Y = p; velocityValue.Y = v; }
             }
-            if (movementType == MovementType.Clamped) pos += CalculateOffset(view, content, pos - here);
+            if (movementType == MovementType.Clamped)
+            {
+                // hitting an edge ends the fling on that axis instead of pushing against it
+                var clamp = CalculateOffset(view, content, pos - here);
+                if (clamp.X != 0) velocityValue.X = 0;
+                if (clamp.Y != 0) velocityValue.Y = 0;
+                pos += clamp;
+            }
             MoveContent(view, content, pos - here);
             here = pos;
         }

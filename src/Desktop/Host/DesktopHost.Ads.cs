@@ -1,0 +1,63 @@
+using Engine;
+using Zelkova.Bridge;
+
+namespace Desktop.Host;
+
+// Full-screen advertisements: the game pauses behind them and its sound stops, as a phone app's would.
+public sealed partial class DesktopHost
+{
+    /// <summary>How many of the game's scenes the advertisements take turns promoting.</summary>
+    public const int PromoCount = 3;
+
+    public int bannerPromo => promoTurn % PromoCount;
+
+    void ShowFullScreen(string network, AdKind kind)
+    {
+        if (!IsReady(network, kind))
+        {
+            // a phone's host reports a failed presentation only for interstitials; a video just does not start
+            if (kind == AdKind.Interstitial) Send(HostMessages.OnInterstitialDidFailToPresentScreen);
+            else Send(HostMessages.OnRewardedVideoAdDismissed);
+            return;
+        }
+        fill.Consume(network, kind);
+        session = new AdSession(kind, network, promoTurn++ % PromoCount, settings.closeDelaySeconds, settings.rewardSeconds);
+        PauseGame(true);
+        EnsureOverlay();
+    }
+
+    /// <summary>The player clicked the advertisement's body.</summary>
+    public void ClickAd()
+    {
+        if (session is not null || bannerNetwork is not null || nativeNetwork is not null) Send(HostMessages.OnAdsClicked);
+    }
+
+    /// <summary>The player closed the full-screen advertisement; refused until its close button is shown.</summary>
+    public void CloseAd()
+    {
+        if (session is null || !session.canClose) return;
+        var kind = session.kind;
+        session = null;
+        PauseGame(false);
+        Send(kind == AdKind.Interstitial ? HostMessages.OnInterstitialAdDismissed : HostMessages.OnRewardedVideoAdDismissed);
+    }
+
+    void PauseGame(bool pause)
+    {
+        var game = Game.Current;
+        if (game is null) return;
+        var audio = game.GetSystem<AudioSystem>();
+        if (pause)
+        {
+            savedTimeScale = game.Clock.timeScale;
+            savedAudioPaused = audio?.Paused ?? false;
+            game.Clock.timeScale = 0;
+            if (audio is not null) audio.Paused = true;
+        }
+        else
+        {
+            game.Clock.timeScale = savedTimeScale;
+            if (audio is not null) audio.Paused = savedAudioPaused;
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Engine.Tests.Web;
+
+public class ImageDecoderTests
+{
+    // a 3x2 red JPEG
+    const string RedJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIUFRT/2wBDAQMEBAUEBQkFBQkUDQsNFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBT/wAARCAACAAMDAREAAhEBAxEB/8QAFAABAAAAAAAAAAAAAAAAAAAACP/EABQQAQAAAAAAAAAAAAAAAAAAAAD/xAAVAQEBAAAAAAAAAAAAAAAAAAAHCf/EABQRAQAAAAAAAAAAAAAAAAAAAAD/2gAMAwEAAhEDEQA/ADoDFU3/2Q==";
+
+    [Fact]
+    public void Png_decodes_with_row_zero_at_the_top()
+    {
+        var png = TestPng.Make(2, 2, (x, y) => y == 0 ? (255, 0, 0, 255) : (0, 0, 255, 128));
+        var tex = ImageDecoder.Decode(png, "icon.png");
+        Assert.NotNull(tex);
+        Assert.Equal((2, 2), (tex.width, tex.height));
+        Assert.Equal(new Color(1, 0, 0, 1), tex.GetPixel(1, 0));
+        Assert.Equal(0, tex.GetPixel(0, 1).r);
+        Assert.Equal(128 / 255f, tex.GetPixel(0, 1).a, 3);
+    }
+
+    [Fact]
+    public void Jpeg_decodes()
+    {
+        var tex = ImageDecoder.Decode(Convert.FromBase64String(RedJpeg));
+        Assert.NotNull(tex);
+        Assert.Equal((3, 2), (tex.width, tex.height));
+        Assert.True(tex.GetPixel(1, 1).r > 0.9f && tex.GetPixel(1, 1).g < 0.1f);
+    }
+
+    public static TheoryData<string, byte[]> Refused => new()
+    {
+        { "nothing", Array.Empty<byte>() },
+        { "html error page", Encoding.ASCII.GetBytes("<html><body>502 Bad Gateway</body></html>") },
+        { "gif", Encoding.ASCII.GetBytes("GIF89a\x01\x00\x01\x00") },
+        { "png signature then junk", TestPng.Signature.Concat(Enumerable.Repeat((byte)7, 64)).ToArray() },
+        { "png cut short", TestPng.Make(8, 8, (_, _) => (1, 2, 3, 255))[..60] },
+        { "jpeg cut short", Convert.FromBase64String(RedJpeg)[..40] },
+        { "png wider than allowed", TestPng.HeaderOnly(4097, 16) },
+        { "png of 20000 x 20000", TestPng.HeaderOnly(20000, 20000) },
+        { "more bytes than allowed", TestPng.Signature.Concat(new byte[ImageDecoder.MaxBytes]).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Bad_or_huge_input_answers_null_with_one_log_line(string what, byte[] data)
+    {
+        using var log = new LogCapture();
+        Assert.Null(ImageDecoder.Decode(data, what));
+        Assert.Single(log.Lines);
+        Assert.StartsWith("[ImageDecoder] " + what, log.Lines[0].Text);
+    }
+}
+
+/// <summary>Writes small PNG files for tests.</summary>
+public static class TestPng
+{
+    public static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public static byte[] Make(int w, int h, Func<int, int, (int R, int G, int B, int A)> pixel)
+    {
+        var raw = new MemoryStream();
+        for (int y = 0; y < h; y++)
+        {
+            raw.WriteByte(0); // no filter
+            for (int x = 0; x < w; x++)
+            {
+                var (r, g, b, a) = pixel(x, y);
+                raw.Write([(byte)r, (byte)g, (byte)b, (byte)a]);
+            }
+        }
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw.ToArray());
+        var png = new MemoryStream();
+        png.Write(Signature);
+        Chunk(png, "IHDR", Header(w, h));
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    /// <summary>A file that only claims its size: signature and header chunk.</summary>
+    public static byte[] HeaderOnly(int w, int h)
+    {
+        var png = new MemoryStream();
+        png.Write(Signature);
+        Chunk(png, "IHDR", Header(w, h));
+        return png.ToArray();
+    }
+
+    static byte[] Header(int w, int h)
+    {
+        var d = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(d, w);
+        BinaryPrimitives.WriteInt32BigEndian(d.AsSpan(4), h);
+        d[8] = 8; // bit depth
+        d[9] = 6; // RGBA
+        return d;
+    }
+
+    static void Chunk(Stream s, string type, byte[] data)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        s.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        s.Write(crc);
+    }
+
+    static uint Crc32(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
+}
