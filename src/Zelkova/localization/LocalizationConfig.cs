@@ -1,8 +1,12 @@
+using Engine;
+
 namespace Zelkova.Localization;
 
 /// <summary>One language's fonts and its font sizes, looked up in list order.</summary>
 public sealed class LocalizationConfig
 {
+    public Font? titleFont;
+    public Font? contentFont;
     public List<FontConfig> fontConfigs = new();
 }
 

@@ -84,6 +84,12 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         return DefaultFontSize;
     }
 
+    public Font? GetLocalizedFont(LocalizedFont.TextType textType, LocalizedFont.LocalizedFontType fontType)
+    {
+        var config = GetFontConfig(fontType);
+        return textType == LocalizedFont.TextType.TITLE ? config.titleFont : config.contentFont;
+    }
+
     LocalizationConfig GetFontConfig(LocalizedFont.LocalizedFontType fontType) => fontType switch
     {
         LocalizedFont.LocalizedFontType.CN => cnConfig,

@@ -15,4 +15,20 @@ public sealed class LocalizedFont : Script
     public LocalizedFontType localizeFontType;
     public FontSize fontSize;
     public TextType textType;
+
+    protected override void Start()
+    {
+        if (!LocalizationManager.IsInstanceExists) return;
+        var manager = LocalizationManager.instance!;
+        var font = manager.GetLocalizedFont(textType, localizeFontType);
+        var size = manager.GetFontSize(fontSize, localizeFontType);
+        Text[] labels = affectChildren ? GetComponentsInChildren<Text>(includeInactive: true)
+            : GetComponent<Text>() is { } own ? [own] : [];
+        foreach (var label in labels)
+        {
+            // A language without a configured font keeps the label's own.
+            if (font is not null) label.font = font;
+            label.fontSize = size;
+        }
+    }
 }

@@ -64,7 +64,7 @@ public class TextTableTests
     }
 
     [Theory]
-    [InlineData("DroidSansFallbackFull.ttf", "DroidSansFallbackFull.copyright.txt")]
+    [InlineData("WenQuanYiMicroHei.ttf", "WenQuanYiMicroHei.copyright.txt")]
     [InlineData("OpenSans-Regular.ttf", "OpenSans.copyright.txt")]
     [InlineData("OpenSans-Bold.ttf", "OpenSans.copyright.txt")]
     public void Fonts_are_packaged_with_their_licences(string font, string notice)

@@ -1,0 +1,42 @@
+using Engine;
+using Zelkova.Localization;
+using static Zelkova.Localization.LocalizedFont;
+
+namespace Content.Localization;
+
+/// <summary>
+/// The scene data of the localisation manager: the shipped fonts (WenQuanYi Micro Hei for Chinese, Open Sans for
+/// English) and each language's font sizes. Fonts are read once per run and shared.
+/// </summary>
+public static class LocalizationSetup
+{
+    static readonly Dictionary<string, Font> loaded = new();
+
+    public static LocalizationManager AddTo(GameObject go, bool forceChinese = false)
+    {
+        var manager = go.AddComponent<LocalizationManager>();
+        manager.forceChinese = forceChinese;
+        var cjk = Load("WenQuanYiMicroHei.ttf");
+        manager.cnConfig = Config(cjk, cjk, title: 56, button: 34, small: 24, normal: 30, big: 38, super: 72);
+        manager.enConfig = Config(Load("OpenSans-Bold.ttf"), Load("OpenSans-Regular.ttf"), title: 54, button: 32, small: 22, normal: 28, big: 36, super: 70);
+        return manager;
+    }
+
+    static LocalizationConfig Config(Font titleFont, Font contentFont, int title, int button, int small, int normal, int big, int super) => new()
+    {
+        titleFont = titleFont,
+        contentFont = contentFont,
+        fontConfigs =
+        [
+            new(FontSize.TITLE, title), new(FontSize.BUTTON, button), new(FontSize.TEXT_SMALL, small),
+            new(FontSize.TEXT_NORMAL, normal), new(FontSize.TEXT_BIG, big), new(FontSize.SUPER, super),
+        ],
+    };
+
+    static Font Load(string file)
+    {
+        var path = Path.Combine(Application.streamingAssetsPath, "Fonts", file);
+        if (!loaded.TryGetValue(path, out var font)) loaded[path] = font = Font.FromFile(path);
+        return font;
+    }
+}
