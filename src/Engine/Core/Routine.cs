@@ -99,6 +99,7 @@ public sealed class Routine
                 Stop();
                 return;
             }
+            if (IsDone) return; // the body deactivated or destroyed its own object, which stopped this routine
             if (!more) { stack.Pop(); continue; }
             var current = top.Current;
             if (current is IEnumerator nested) { stack.Push(nested); continue; }

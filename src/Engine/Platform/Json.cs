@@ -217,7 +217,7 @@ public static class Json
             {
                 // only the names of the non-finite values are taken from strings
                 if (!double.TryParse(e.GetString(), NumberStyles.Float, inv, out var special) || double.IsFinite(special)) return false;
-                value = t == typeof(double) ? special : (float)special;
+                value = t == typeof(double) ? (object)special : (float)special;
                 return true;
             }
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;

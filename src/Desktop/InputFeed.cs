@@ -1,0 +1,47 @@
+using Engine;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Desktop;
+
+/// <summary>Raylib's mouse and keyboard as the engine's raw input events: the mouse is the one finger.</summary>
+static class InputFeed
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+
+    /// <summary>True when the player asked for the fullscreen toggle (Alt+Enter or F11) this frame.</summary>
+    public static bool Feed(InputState input)
+    {
+        input.MovePointer(RL.GetMousePosition());
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(wheel);
+
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        bool altEnter = alt && RL.IsKeyPressed(KeyboardKey.Enter);
+        foreach (var (key, rk) in Keys)
+        {
+            if (RL.IsKeyPressed(rk) && !(altEnter && key == Key.Enter)) input.PressKey(key);
+            if (RL.IsKeyReleased(rk)) input.ReleaseKey(key);
+        }
+        return altEnter || RL.IsKeyPressed(KeyboardKey.F11);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Desktop;
+
+/// <summary>The game in a resizable window with sound, mouse and keys; frame time from the real clock.</summary>
+static class WindowRun
+{
+    public static int Run(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop)
+    {
+        // Raylib crashes rather than fails when there is no display server at all
+        if (!DisplayReachable())
+        {
+            Log.Error("[Desktop] no display to open a window on (DISPLAY is not set); use --headless to run without one");
+            return 1;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(1280, 720, "Zelkova");
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("[Desktop] no window could be opened; is a display reachable? (--headless runs without one)");
+            return 1;
+        }
+        try
+        {
+            RL.SetWindowMinSize(320, 180);
+            RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never an exit
+            RL.SetTargetFPS(60);
+            Log.Info($"OpenGL renderer: {GlInfo.Describe()}");
+            using var graphics = new RaylibGraphics();
+            return Loop(o, list, dataDir, scene, stop, graphics);
+        }
+        finally { RL.CloseWindow(); }
+    }
+
+    /// <summary>Raylib's window goes through X11 (XWayland on a Wayland desktop), so DISPLAY must be set.</summary>
+    public static bool DisplayReachable() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    static int Loop(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, RaylibGraphics graphics)
+    {
+        var game = Launcher.CreateGame(o, list, dataDir);
+        AudioOutput? audio = null;
+        bool shotSaved = true;
+        try
+        {
+            var mixer = game.GetSystem<AudioSystem>()!;
+            game.GetSystem<Renderer2D>()!.Backend = graphics;
+            game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            audio = AudioOutput.Open(mixer);
+            Content.GameSetup.Start(game, scene, o.Autoplay);
+
+            var clock = Stopwatch.StartNew();
+            double previous = 0;
+            bool focused = true;
+            for (long frame = 1; ; frame++)
+            {
+                bool closing = RL.WindowShouldClose() || stop.Requested;
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 1 ? 1f / 60f : (float)(now - previous);
+                previous = now;
+
+                if (InputFeed.Feed(game.Input)) RL.ToggleBorderlessWindowed();
+                bool f = RL.IsWindowFocused();
+                if (f != focused)
+                {
+                    focused = f;
+                    game.IsFocused = f;
+                    mixer.Paused = !f;
+                }
+                game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                game.Step(dt);
+                audio?.Pump();
+                bool last = closing || game.QuitRequested || frame >= (o.Frames ?? long.MaxValue)
+                    || (o.Seconds is { } s && now >= s);
+                if (last && o.Screenshot is { } path) shotSaved = Screenshot.Save(path);
+                RL.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            game.Dispose();
+            audio?.Dispose();
+        }
+        return shotSaved ? 0 : 1;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Writes one animated property value to an object.</summary>
+internal static class Pose
+{
+    public static void Write(Transform t, AnimProperty property, float v)
+    {
+        switch (property)
+        {
+            case AnimProperty.PositionX: { var p = t.localPosition; p.X = v; t.localPosition = p; break; }
+            case AnimProperty.PositionY: { var p = t.localPosition; p.Y = v; t.localPosition = p; break; }
+            case AnimProperty.PositionZ: { var p = t.localPosition; p.Z = v; t.localPosition = p; break; }
+            case AnimProperty.RotationZ: { var e = t.localEulerAngles; t.localEulerAngles = new Vector3(e.X, e.Y, v); break; }
+            case AnimProperty.ScaleX: { var s = t.localScale; s.X = v; t.localScale = s; break; }
+            case AnimProperty.ScaleY: { var s = t.localScale; s.Y = v; t.localScale = s; break; }
+            case AnimProperty.ScaleZ: { var s = t.localScale; s.Z = v; t.localScale = s; break; }
+            case AnimProperty.Scale: t.localScale = new Vector3(v); break;
+            case AnimProperty.Alpha: WriteAlpha(t.gameObject, v); break;
+            case AnimProperty.Active: t.gameObject.SetActive(v >= 0.5f); break;
+        }
+    }
+
+    static void WriteAlpha(GameObject go, float a)
+    {
+        var sprite = go.GetComponent<SpriteRenderer>();
+        if (sprite is not null) sprite.color = sprite.color.WithAlpha(a);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text;
+using Engine;
+
+namespace Zelkova.GameSave;
+
+/// <summary>
+/// Keeps the record as UTF-8 JSON text in "zelkova.sav". The whole file is built in memory and then written
+/// beside the old one and swapped in, so a crash or a failing write never destroys the previous save.
+/// </summary>
+public class JsonSaver : IDataSaver
+{
+    public static readonly string s_Filename = "zelkova.sav";
+
+    /// <summary>Strict on read, so a damaged file fails to load instead of loading garbled text.</summary>
+    protected static readonly Encoding TextEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static string GetSaveFilename() => string.Format("{0}/{1}", Application.persistentDataPath, s_Filename);
+
+    public void Save(GameSave save)
+    {
+        var json = GameSaveJson.ToJson(save);
+        using var content = new MemoryStream();
+        using (var writer = GetWriteStream(content)) writer.Write(json);
+        SafeFile.WriteAllBytes(GetSaveFilename(), content.GetBuffer().AsSpan(0, (int)content.Length));
+    }
+
+    public bool Load(GameSave save)
+    {
+        var path = GetSaveFilename();
+        if (!File.Exists(path)) return false;
+        Log.Info("loadFilename path is " + path + ", exists");
+        string json;
+        using (var file = File.OpenRead(path))
+        using (var reader = GetReadStream(file))
+            json = reader.ReadToEnd();
+        GameSaveJson.FromJsonOverwrite(json, save);
+        return true;
+    }
+
+    public void Delete() => File.Delete(GetSaveFilename());
+
+    /// <summary>A text writer whose bytes go to <paramref name="destination"/>; closing it finishes them.</summary>
+    protected virtual TextWriter GetWriteStream(Stream destination) =>
+        new StreamWriter(destination, TextEncoding, bufferSize: -1, leaveOpen: true);
+
+    /// <summary>A text reader over the file's bytes; a byte-order mark, if any, is honoured.</summary>
+    protected virtual TextReader GetReadStream(Stream source) =>
+        new StreamReader(source, TextEncoding, detectEncodingFromByteOrderMarks: true, bufferSize: -1, leaveOpen: true);
+}
