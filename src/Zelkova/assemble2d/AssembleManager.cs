@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Zelkova.Audio;
 using Zelkova.Bridge;
+using Zelkova.GameSave;
 using Zelkova.Utils;
 
 namespace Zelkova.Assemble2D;
@@ -81,6 +83,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     {
         if (destroyMaterial != null) foreach (var s in steps) s.UpdateMaterial(destroyMaterial);
         yield return new WaitForSeconds(OpeningDelay);
+        if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(destroyClip, 1);
         for (float t = 0; t < DestroyDuration; t += Time.deltaTime)
         {
             foreach (var s in steps) s.UpdateProperty(DestroyProperty, t / DestroyDuration);
@@ -207,6 +210,11 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     void OnAssembleEnded()
     {
         if (audioSource != null) { audioSource.clip = allDoneClip; audioSource.Play(); }
+        if (PlayerDataManager.IsInstanceExists)
+        {
+            PlayerDataManager.instance!.GetUserPref(assemblePrefKey, 0).value = 1;
+            PlayerDataManager.instance.SaveData();
+        }
         AssembleEnded?.Invoke(targetSceneName);
     }
 
