@@ -17,7 +17,7 @@ public sealed class AssemblyRig : IDisposable
     public Game Game { get; }
     public AssembleManager Director { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
-    public AudioClip Begin { get; } = Clip("begin"), Error = Clip("error"), End = Clip("end"), Clear = Clip("clear"), AllDone = Clip("alldone");
+    public readonly AudioClip Begin = Clip("begin"), Error = Clip("error"), End = Clip("end"), Clear = Clip("clear"), AllDone = Clip("alldone");
     public List<string> Events { get; } = new();
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-assembly-" + Guid.NewGuid().ToString("N"));
     static readonly Sprite Square = new(Texture.Solid(50, 50, Color.White, "square"));

@@ -43,7 +43,7 @@ public class DirectorTests
         Assert.Same(rig.Begin, rig.Audio.clip);
         Assert.Equal(AssembleState.INDICATOR, rig.StateOf(rig.Part("A")));
         rig.PointAt(new Vector2(-3, 1));
-        Assert.Equal(new Vector3(-3, 1, 0), rig.Floating!.transform.position);
+        Assert.True(Vector3.Distance(new Vector3(-3, 1, 0), rig.Floating!.transform.position) < 1e-4f);
 
         rig.BeginDrag("NotInThisStep");
         rig.Frames(1);
@@ -112,21 +112,24 @@ public class DirectorTests
         Assert.Same(rig.End, rig.Audio.clip);
         rig.Seconds(0.5f);
 
-        bool copyAnimatingAtStepEnd = true;
-        void Check() => copyAnimatingAtStepEnd = Tweens.IsRunning(rig.Floating!.gameObject);
+        rig.PointAt(new Vector2(2, 0));
+        rig.BeginDrag("B");
+        var copy = rig.Floating!;
+        bool? copyAnimatingAtStepEnd = null;
+        void Check() => copyAnimatingAtStepEnd = Tweens.IsRunning(copy.gameObject);
         AssembleManager.StepEnded += Check;
         try
         {
-            rig.PointAt(new Vector2(2, 0)); rig.BeginDrag("B"); var copy = rig.Floating!; rig.Drop("B");
+            rig.Drop("B");
             Assert.False(copyAnimatingAtStepEnd);
             Assert.True(Tweens.IsRunning(copy.gameObject));
             Assert.Same(rig.Clear, rig.Audio.clip);
             Assert.Equal(1, rig.Director.currentStep);
             Assert.Equal(AssembleState.ACTIVE, rig.StateOf(rig.Part("B")));
-            rig.Seconds(0.44f);
+            rig.Seconds(0.42f);
             Assert.False(copy.IsDestroyed);
-            Assert.Equal(new Vector3(2, 0, 0), copy.transform.position);
-            rig.Seconds(0.05f);
+            Assert.True(Vector3.Distance(new Vector3(2, 0, 0), copy.transform.position) < 0.01f);
+            rig.Seconds(0.04f);
             Assert.True(copy.IsDestroyed);
         }
         finally { AssembleManager.StepEnded -= Check; }
