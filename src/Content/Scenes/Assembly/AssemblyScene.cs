@@ -24,8 +24,8 @@ internal static class AssemblyScene
     {
         BuildCamera(model);
         BuildBackdrop(model);
-        var director = BuildDirector(model, prefKey, targetScene);
-        PartListCanvas.Build(director);
+        BuildDirector(model, prefKey, targetScene);
+        PartListCanvas.Build(model);
     }
 
     static void BuildCamera(Model model)
@@ -47,7 +47,7 @@ internal static class AssemblyScene
         r.sortingLayer = BackdropLayer;
     }
 
-    static AssembleManager BuildDirector(Model model, string prefKey, string targetScene)
+    static void BuildDirector(Model model, string prefKey, string targetScene)
     {
         var go = new GameObject("AssembleManager");
         go.AddComponent<AudioSource>();
@@ -74,7 +74,6 @@ internal static class AssemblyScene
             partGo.AddComponent<BoxCollider2D>().size = p.size;
             partGo.AddComponent<Part>().step = p.step;
         }
-        return director;
     }
 
     static FloatingPart FloatingTemplate()

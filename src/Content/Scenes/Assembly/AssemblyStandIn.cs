@@ -10,6 +10,9 @@ namespace Content.Scenes.Assembly;
 public sealed class AssemblyStandIn : Script
 {
     public GameObject? panel;
+    /// <summary>Shows "STEP n/m" and the step's name above the list.</summary>
+    public Text? title;
+    public string[] stepTitles = Array.Empty<string>();
 
     protected override void OnEnable()
     {
@@ -23,7 +26,13 @@ public sealed class AssemblyStandIn : Script
         AssembleManager.StepEnded -= OnStepEnded;
     }
 
-    void OnPrepareStepEnded() => panel?.SetActive(true);
+    void OnPrepareStepEnded()
+    {
+        if (!AssembleManager.IsInstanceExists) return;
+        int step = AssembleManager.instance!.currentStep;
+        if (title != null && step < stepTitles.Length) title.text = $"STEP {step + 1}/{stepTitles.Length}  {stepTitles[step].ToUpperInvariant()}";
+        panel?.SetActive(true);
+    }
 
     void OnStepEnded()
     {
