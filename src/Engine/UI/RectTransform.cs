@@ -85,6 +85,47 @@ public sealed class RectTransform : Transform
         Changed();
     }
 
+    public enum Axis { Horizontal, Vertical }
+
+    /// <summary>Sets the size along one axis, keeping the anchors (the stretch part is subtracted).</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        var p = ParentRect;
+        int i = (int)axis;
+        float parentSize = p is null ? 0 : (i == 0 ? p.Size.X : p.Size.Y);
+        float stretch = i == 0 ? maxAnchor.X - minAnchor.X : maxAnchor.Y - minAnchor.Y;
+        var d = sizeDeltaValue;
+        float want = size - parentSize * stretch;
+        if (i == 0 ? d.X == want : d.Y == want) return;
+        if (i == 0) d.X = want; else d.Y = want;
+        sizeDelta = d;
+    }
+
+    /// <summary>
+    /// Places this rectangle at (x, y) from the parent's top-left with the given size, anchored top-left.
+    /// Layout groups drive their children this way; unchanged values are not written so nothing looks changed.
+    /// </summary>
+    internal void SetLayoutRect(float x, float y, float width, float height)
+    {
+        var pos = new Vector2(x + pivotPoint.X * width, y + pivotPoint.Y * height);
+        var size = new Vector2(width, height);
+        if (minAnchor == Vector2.Zero && maxAnchor == Vector2.Zero && anchored == pos && sizeDeltaValue == size) return;
+        minAnchor = maxAnchor = Vector2.Zero;
+        anchored = pos;
+        sizeDeltaValue = size;
+        Changed();
+    }
+
+    /// <summary>Sets the canvas root's placement: pivot at the top-left of the screen, sized and scaled.</summary>
+    internal void SetRoot(Vector2 size, float scale)
+    {
+        var s = new Vector3(scale, scale, 1);
+        if (pivotPoint == Vector2.Zero && anchored == Vector2.Zero && sizeDeltaValue == size && localScale == s && localRotation == Quaternion.Identity) return;
+        pivotPoint = Vector2.Zero; anchored = Vector2.Zero; sizeDeltaValue = size;
+        localRotation = Quaternion.Identity;
+        localScale = s;
+    }
+
     /// <summary>The four corners in world space (screen pixels for a canvas): top-left, top-right, bottom-right, bottom-left.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {
