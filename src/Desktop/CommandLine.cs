@@ -32,7 +32,7 @@ public static class CommandLine
           --seed N             seed of the shared random generator
           --headless           no window and no sound; frames of 1/60 s as fast as possible
           --frames N           run N frames, then exit
-          --seconds S          run S seconds, then exit
+          --seconds S          run S seconds (of game time when headless), then exit
           --screenshot FILE    save the last frame as a PNG (not with --headless)
           --mute               no sound
           --autoplay           the scene plays itself through the pointer, as a player would
