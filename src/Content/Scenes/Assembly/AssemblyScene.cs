@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Art;
 using Content.Models;
+using Content.Sound;
 using Engine;
 using Zelkova.Assemble2D;
 
@@ -63,6 +64,12 @@ internal static class AssemblyScene
         director.indicatorColor = IndicatorColor;
         director.steps = model.steps.Select(s => new AssembleStep { cameraPosition = s.cameraPosition, cameraSize = s.cameraSize }).ToArray();
         director.floatingPartPrefab = FloatingTemplate();
+        director.beginClip = Sfx.DragBegin;
+        director.destroyClip = Sfx.Destroy;
+        director.endClips = new AudioClip?[] { Sfx.Snap1, Sfx.Snap2, Sfx.Snap3 };
+        director.errorClip = Sfx.Error;
+        director.stepClear = Sfx.StepClear;
+        director.allDoneClip = Sfx.AllDone;
 
         foreach (var p in model.parts)
         {
