@@ -133,8 +133,9 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     void PositionCamera(Vector3 position, float size, float duration, string oncomplete)
     {
         var cam = MainCamera;
-        Tweens.MoveTo(cam.gameObject, position, duration).OnComplete(oncomplete, gameObject);
+        // the size tween goes first, so in the last frame its final step runs before the move's completion handler
         Tweens.Value(gameObject, cam.orthographicSize, size, duration).OnUpdate("OnUpdateCameraSize", gameObject);
+        Tweens.MoveTo(cam.gameObject, position, duration).OnComplete(oncomplete, gameObject);
     }
 
     void OnUpdateCameraSize(float value) => MainCamera.orthographicSize = value;
