@@ -37,7 +37,7 @@ internal sealed class ModelDraft
         var steps = new List<ModelStep>();
         for (int s = 0; s < titles.Count; s++)
         {
-            var (center, size) = Fit(parts.Where(p => p.step == s), 0.85f, 2.2f, OpenWidth);
+            var (center, size) = Fit(parts.Where(p => p.step == s), 0.7f, 3f, OpenWidth);
             // shift the camera right so the region sits in the middle of the open part of the screen
             float shift = (0.5f - OpenWidth / 2) * 2 * size * Aspect;
             steps.Add(new ModelStep(titles[s], new Vector3(center.X + shift, center.Y, -10), size));
