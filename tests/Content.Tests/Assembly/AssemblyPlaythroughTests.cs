@@ -70,6 +70,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
                 {
                     dissolving = true;
                     Record("opening");
+                    Assert.Contains(g.Scenes.FindAll<AudioSource>(), s => s.clip == Content.Sound.Sfx.Destroy && s.isPlaying);
                 }
                 return events.Any(e => e.StartsWith("ended"));
             }, 400, Dt);

@@ -4,6 +4,7 @@ using Content.Models;
 using Content.Sound;
 using Engine;
 using Zelkova.Assemble2D;
+using Zelkova.Audio;
 
 namespace Content.Scenes.Assembly;
 
@@ -25,6 +26,7 @@ internal static class AssemblyScene
     {
         BuildCamera(model);
         BuildBackdrop(model);
+        BuildAudioPlayer();
         BuildDirector(model, prefKey, targetScene);
         PartListCanvas.Build(model);
     }
@@ -37,6 +39,15 @@ internal static class AssemblyScene
         cam.orthographic = true;
         cam.orthographicSize = model.overviewSize;
         cam.backgroundColor = Color.Hex("#12243d");
+    }
+
+    /// <summary>The scene's own effects player: the director's opening sound goes through it.</summary>
+    static void BuildAudioPlayer()
+    {
+        var go = new GameObject("AudioPlayer");
+        var player = go.AddComponent<AudioPlayer>();
+        player.sfxAudioSourcePool = Enumerable.Range(0, 4).Select(_ => (AudioSource?)go.AddComponent<AudioSource>()).ToArray();
+        player.buttonClip = Sfx.Click;
     }
 
     static void BuildBackdrop(Model model)
