@@ -22,7 +22,7 @@ public sealed class AssemblyRig : IDisposable
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-assembly-" + Guid.NewGuid().ToString("N"));
     static readonly Sprite Square = new(Texture.Solid(50, 50, Color.White, "square"));
 
-    public AssemblyRig(int stepCount, IEnumerable<PartSpec> parts, Action? extraScene = null, int rewardedVideoStep = -1)
+    public AssemblyRig(int stepCount, IEnumerable<PartSpec> parts, Action? extraScene = null, int rewardedVideoStep = -1, int seed = 3)
     {
         var specs = parts.ToArray();
         var list = new SceneBuildList().Add("Assembly", () =>
@@ -62,7 +62,7 @@ public sealed class AssemblyRig : IDisposable
                 p.AddComponent<Part>().step = s.Step;
             }
         });
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 3, BuildList = list }));
+        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = seed, BuildList = list }));
         AssembleManager.PrepareStepEnded += OnPrepared;
         AssembleManager.StepEnded += OnStepEnded;
         AssembleManager.AssembleEnded += OnEnded;
