@@ -1,0 +1,29 @@
+using Engine;
+using SkiaSharp;
+
+namespace Content.Art;
+
+/// <summary>Paints with Skia into engine textures (straight-alpha RGBA, row 0 at the top).</summary>
+public static class Painter
+{
+    public static Texture Paint(int width, int height, string name, Action<SKCanvas> draw)
+    {
+        var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(premul);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        var pixels = new byte[width * height * 4];
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var source = bitmap.PeekPixels();
+        unsafe
+        {
+            fixed (byte* p = pixels)
+                if (!source.ReadPixels(straight, (IntPtr)p, width * 4, 0, 0))
+                    throw new InvalidOperationException($"could not read the pixels of '{name}'");
+        }
+        return new Texture(width, height, pixels, name);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine;
+
+namespace Content.Models;
+
+/// <summary>One painted part of a model: its sprite, where it sits (model units, y up) and its drop box.</summary>
+public sealed record ModelPart(string name, int step, int sortingOrder, Vector2 position, Vector2 size, Sprite sprite);
+
+/// <summary>One step of a model: a title and the camera framing that shows its parts beside the part list.</summary>
+public sealed record ModelStep(string title, Vector3 cameraPosition, float cameraSize);
+
+/// <summary>A model to be assembled: parts grouped into steps, and the framing of the whole model.</summary>
+public sealed class Model
+{
+    public string name { get; }
+    public IReadOnlyList<ModelPart> parts { get; }
+    public IReadOnlyList<ModelStep> steps { get; }
+    public Vector3 overviewPosition { get; }
+    public float overviewSize { get; }
+
+    public Model(string name, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelStep> steps, Vector3 overviewPosition, float overviewSize)
+    {
+        this.name = name; this.parts = parts; this.steps = steps;
+        this.overviewPosition = overviewPosition; this.overviewSize = overviewSize;
+    }
+
+    public IEnumerable<ModelPart> PartsOf(int step) => parts.Where(p => p.step == step);
+}

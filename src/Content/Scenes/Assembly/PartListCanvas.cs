@@ -1,0 +1,121 @@
+using System.Numerics;
+using Content.Art;
+using Content.Models;
+using Engine;
+using Zelkova.Assemble2D;
+
+namespace Content.Scenes.Assembly;
+
+/// <summary>
+/// The part list on the right of the screen: a rounded panel with a soft shadow, a title, and a vertical
+/// scroll view whose entries show each part's picture on a light card with a check mark once placed.
+/// The panel starts hidden; the stand-in screen shows it when a step is framed.
+/// </summary>
+internal static class PartListCanvas
+{
+    const float PanelWidth = 250, Margin = 16, TitleHeight = 58;
+    public static readonly Vector2 EntrySize = new(214, 92);
+    static readonly Color Ink = Color.Hex("#22344f");
+
+    public static void Build(Model model)
+    {
+        var canvasGo = new GameObject("Canvas", true);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1280, 720);
+        canvas.matchWidthOrHeight = 1f;
+
+        var panel = new GameObject("AssemblyPanel", true, canvasGo.transform);
+        ((RectTransform)panel.transform).Stretch();
+
+        var shadow = Ui(panel.transform, "PanelShadow");
+        shadow.Place(new Vector2(1, 0.5f), new Vector2(-Margin + 22, 6), new Vector2(PanelWidth + 44, 720 - 2 * Margin + 44));
+        var shadowImage = shadow.gameObject.AddComponent<Image>();
+        shadowImage.sprite = UiArt.Shadow;
+        shadowImage.type = ImageType.Sliced;
+        shadowImage.raycastTarget = false;
+
+        var list = Ui(panel.transform, "PartList");
+        list.Place(new Vector2(1, 0.5f), new Vector2(-Margin, 0), new Vector2(PanelWidth, 720 - 2 * Margin));
+        var listImage = list.gameObject.AddComponent<Image>();
+        listImage.sprite = UiArt.Panel;
+        listImage.type = ImageType.Sliced;
+
+        var title = Ui(list, "Title");
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(PanelWidth - 24, TitleHeight - 14), new Vector2(0.5f, 0));
+        var titleText = title.gameObject.AddComponent<Text>();
+        titleText.text = "PARTS";
+        titleText.font = UiFonts.Bold;
+        titleText.fontSize = 24;
+        titleText.bestFit = true;
+        titleText.minFontSize = 14;
+        titleText.alignment = TextAnchor.MiddleCenter;
+        titleText.color = Ink;
+        titleText.raycastTarget = false;
+
+        var viewport = Ui(list, "Viewport");
+        viewport.Stretch(10, TitleHeight, 10, 12);
+        var viewportImage = viewport.gameObject.AddComponent<Image>();
+        viewportImage.sprite = UiArt.Card;
+        viewportImage.type = ImageType.Sliced;
+        viewportImage.color = new Color(0.86f, 0.9f, 0.96f, 1f);
+        viewport.gameObject.AddComponent<RectMask>();
+
+        var content = Ui(viewport, "Content");
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(1, 0);
+        content.pivot = new Vector2(0.5f, 0);
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = new Vector2(0, 100);
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.padding = new RectOffset(8, 8, 8, 8);
+        layout.spacing = 8;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+
+        var scroll = list.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+
+        var controller = list.gameObject.AddComponent<PartListController>();
+        controller.partListRoot = content;
+        controller.partControllerPrefab = EntryTemplate();
+
+        var standIn = canvasGo.AddComponent<AssemblyStandIn>();
+        standIn.panel = panel;
+        standIn.title = titleText;
+        standIn.stepTitles = model.steps.Select(s => s.title).ToArray();
+        panel.SetActive(false);
+    }
+
+    static PartController EntryTemplate()
+    {
+        var entry = Template.Create("PartEntry", true);
+        var rect = (RectTransform)entry.transform;
+        rect.sizeDelta = EntrySize;
+        var card = entry.AddComponent<Image>();
+        card.sprite = UiArt.Card;
+        card.type = ImageType.Sliced;
+
+        var preview = Ui(rect, "Preview").gameObject.AddComponent<Image>();
+        preview.rectTransform.Stretch(14, 10, 14, 10);
+        preview.preserveAspect = true;
+        preview.raycastTarget = false;
+
+        var check = Ui(rect, "Placed");
+        check.Place(new Vector2(1, 0), new Vector2(-6, 6), new Vector2(30, 30), new Vector2(1, 0));
+        var checkImage = check.gameObject.AddComponent<Image>();
+        checkImage.sprite = UiArt.Check;
+        checkImage.raycastTarget = false;
+
+        var controller = entry.AddComponent<PartController>();
+        controller.preview = preview;
+        controller.activeFlag = check.gameObject;
+        controller.lockedFlag = Ui(rect, "Locked").gameObject;
+        controller.noticeableFlag = Ui(rect, "Notice").gameObject;
+        return controller;
+    }
+
+    static RectTransform Ui(Transform parent, string name) => (RectTransform)new GameObject(name, true, parent).transform;
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Zelkova.Assemble2D;
+
+/// <summary>
+/// The scrolling list of the step's parts. A drag that starts on an armed entry scrolls the list while the
+/// finger stays inside it; once the finger leaves the list's rectangle it becomes an assembly attempt, and
+/// the list holds still until the drag ends.
+/// </summary>
+public sealed class PartListController : Script, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>A drag has left the list: an assembly attempt with this part identifier.</summary>
+    public static event Action<string>? PartAssembleBegan;
+    /// <summary>That drag has ended: the drop is to be judged.</summary>
+    public static event Action<string>? PartAssembleEnded;
+
+    public Transform? partListRoot;
+    public PartController? partControllerPrefab;
+
+    readonly List<PartController> partControllers = new();
+    ScrollRect? scrollRect;
+    Animator? animator;
+    Camera? mainCamera;
+    Vector3 contentPosition;
+    string? partId;
+    bool beginAssemble;
+
+    public IReadOnlyList<PartController> entries => partControllers;
+
+    protected override void Awake()
+    {
+        scrollRect = GetComponent<ScrollRect>();
+        animator = GetComponent<Animator>();
+        mainCamera = Camera.main;
+    }
+
+    protected override void OnEnable()
+    {
+        partId = null;
+        beginAssemble = false;
+        PartController.PartAssembleBegan += OnPartAssembleBegan;
+        Setup();
+    }
+
+    protected override void OnDisable() => PartController.PartAssembleBegan -= OnPartAssembleBegan;
+
+    public void Setup()
+    {
+        gameObject.SetActive(true);
+        ShowList();
+    }
+
+    void ShowList()
+    {
+        if (partListRoot != null)
+            foreach (var old in partListRoot.GetComponentsInChildren<PartController>(true)) Destroy(old.gameObject);
+        partControllers.Clear();
+        // the list lives only in the assembly scene, beside its director
+        foreach (var part in AssembleManager.instance!.GetPartList())
+        {
+            var entry = partControllerPrefab != null ? Instantiate(partControllerPrefab, partListRoot) : null;
+            if (entry != null)
+            {
+                entry.Setup(part);
+                partControllers.Add(entry);
+            }
+            else Log.Error("EquipmentCategoryController is null.");
+        }
+        if (scrollRect != null) scrollRect.normalizedPosition = Vector2.Zero;
+        animator?.SetTrigger("Show");
+    }
+
+    public IEnumerator Show()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        animator?.SetTrigger("Show");
+    }
+
+    public IEnumerator Close()
+    {
+        animator?.SetTrigger("Close");
+        yield return new WaitForSeconds(0.15f);
+    }
+
+    void OnPartAssembleBegan(string id) => partId = id;
+
+    public void OnBeginDrag(PointerEventData eventData) => beginAssemble = false;
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var content = scrollRect?.content;
+        if (partId is null)
+        {
+            KeepColumn(content);
+            return;
+        }
+        if (beginAssemble)
+        {
+            if (content != null) content.localPosition = contentPosition;
+            return;
+        }
+        var rect = GetComponent<Graphic>()?.rectTransform ?? transform as RectTransform;
+        if (rect != null && !RectTransformUtility.RectangleContainsScreenPoint(rect, eventData.position, mainCamera))
+        {
+            beginAssemble = true;
+            PartAssembleBegan?.Invoke(partId);
+        }
+        KeepColumn(content);
+        if (content != null) contentPosition = content.localPosition;
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (partId is not null && beginAssemble) PartAssembleEnded?.Invoke(partId);
+        partId = null;
+    }
+
+    // the list scrolls vertically only
+    static void KeepColumn(Transform? content)
+    {
+        if (content == null) return;
+        var p = content.localPosition;
+        content.localPosition = new Vector3(0, p.Y, p.Z);
+    }
+}
