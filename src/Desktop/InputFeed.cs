@@ -29,7 +29,9 @@ static class InputFeed
     /// <summary>True when the player asked for the fullscreen toggle (Alt+Enter or F11) this frame.</summary>
     public static bool Feed(InputState input)
     {
-        input.MovePointer(RL.GetMousePosition());
+        // only real movement is fed, so a driver moving the pointer itself (autoplay) is not overridden
+        var delta = RL.GetMouseDelta();
+        if (delta.X != 0 || delta.Y != 0) input.MovePointer(RL.GetMousePosition());
         if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
         float wheel = RL.GetMouseWheelMove();

@@ -33,6 +33,19 @@ public static class LocalizationSetup
         ],
     };
 
+    /// <summary>
+    /// The font of every label that names none: the language's face, with the CJK face behind the Latin one
+    /// for the odd Chinese character in English text.
+    /// </summary>
+    public static void UseDefaultFontFor(bool chinese)
+    {
+        var cjk = Load("WenQuanYiMicroHei.ttf");
+        if (chinese) { Font.Default = cjk; return; }
+        var latin = Load("OpenSans-Bold.ttf");
+        latin.fallback = cjk;
+        Font.Default = latin;
+    }
+
     static Font Load(string file)
     {
         var path = Path.Combine(Application.streamingAssetsPath, "Fonts", file);

@@ -26,6 +26,9 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     bool startLoading, closing, sceneLoaded;
     float timer;
 
+    /// <summary>From a show until the overlay has vanished again.</summary>
+    public bool isShowing { get; private set; }
+
     protected override void Awake()
     {
         base.Awake();
@@ -47,6 +50,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
         if (screen && image is not null) screen!.sprite = image;
         if (tipsText) tipsText!.text = tips ?? "";
         startLoading = true;
+        isShowing = true;
         closing = false;
         sceneLoaded = false;
         timer = 0;
@@ -97,6 +101,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     void OnFadeLoadingCanvasComplete()
     {
         if (canvasGroup) canvasGroup!.alpha = 0;
+        isShowing = false;
         OnCloseLoadingCanvasComplete();
     }
 

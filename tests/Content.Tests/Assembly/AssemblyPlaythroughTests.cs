@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Config;
 using Content.Models;
 using Content.Scenes.Assembly;
 using Engine;
@@ -24,16 +25,15 @@ public sealed class AssemblyPlaythroughTests : IDisposable
 
     Game Start(string scene)
     {
-        var list = new SceneBuildList();
-        AssemblyScenes.Register(list);
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 5, BuildList = list }));
+        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 5, BuildList = GameSetup.BuildList() }));
         AssembleManager.PrepareStepEnded += OnFramed;
         AssembleManager.StepEnded += OnStepEnded;
         AssembleManager.AssembleEnded += OnEnded;
         PartListController.PartAssembleBegan += OnDrag;
         PartListController.PartAssembleEnded += OnDrop;
         Part.PartAssembleEnded += OnPlaced;
-        game.Scenes.LoadNow(scene);
+        // as the program starts a scene on its own: with the start-up managers beside it
+        GameSetup.Start(game, scene, autoplay: false);
         return game;
     }
 
@@ -52,7 +52,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
     [Fact]
     public void Vexor_is_played_to_the_end_by_pointer_input_in_the_order_of_the_assembly()
     {
-        var g = Start(AssemblyScenes.VexorDino);
+        var g = Start(Catalogue.Vexor);
         var model = Models.Models.VexorDino;
         var cam = Camera.main!;
         var anyPart = AssembleManager.instance!.GetComponentsInChildren<Part>(true)[0].GetComponent<SpriteRenderer>()!;
@@ -80,7 +80,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
 
         Assert.Equal("opening", events[0]);
         Assert.Equal("framed 0", events[1]);
-        Assert.Equal("ended " + AssemblyScenes.FighterJet, events[^1]);
+        Assert.Equal("ended " + Catalogue.Jet, events[^1]);
         Assert.Equal(model.steps.Count, events.Count(e => e == "stepEnded"));
         Assert.Equal(model.parts.Count, events.Count(e => e.StartsWith("placed ")));
 
@@ -112,9 +112,9 @@ public sealed class AssemblyPlaythroughTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AssemblyScenes.VexorDino)]
-    [InlineData(AssemblyScenes.FighterJet)]
-    [InlineData(AssemblyScenes.Rifle)]
+    [InlineData(Catalogue.Vexor)]
+    [InlineData(Catalogue.Jet)]
+    [InlineData(Catalogue.Rifle)]
     public void Each_scene_has_unique_names_per_step_and_a_list_entry_per_part_once_framed(string scene)
     {
         var g = Start(scene);

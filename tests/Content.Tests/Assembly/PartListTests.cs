@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Config;
 using Content.Scenes.Assembly;
 using Engine;
 using Zelkova.Assemble2D;
@@ -25,7 +26,7 @@ public sealed class PartListTests : IDisposable
         game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 2, BuildList = scenes }));
         PartListController.PartAssembleBegan += OnBegan;
         PartListController.PartAssembleEnded += OnEnded;
-        game.Scenes.LoadNow(AssemblyScenes.Rifle);
+        game.Scenes.LoadNow(Catalogue.Rifle);
         Assert.True(game.RunUntil(() => game.Scenes.FindAll<PartListController>().Count > 0, 10, Dt));
         game.Step(Dt);
         list = game.Scenes.FindAll<PartListController>().Single();

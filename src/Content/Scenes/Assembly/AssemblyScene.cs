@@ -4,7 +4,6 @@ using Content.Models;
 using Content.Sound;
 using Engine;
 using Zelkova.Assemble2D;
-using Zelkova.Audio;
 
 namespace Content.Scenes.Assembly;
 
@@ -22,13 +21,14 @@ internal static class AssemblyScene
     /// <summary>Sorting layers: backdrop behind the model, the dragged copy above it.</summary>
     const int BackdropLayer = -1, FloatingLayer = 1;
 
-    public static void Build(Model model, string prefKey, string targetScene)
+    public static void Build(Model model, string prefKey, string targetScene, int rewardedVideoStep = -1)
     {
         BuildCamera(model);
         BuildBackdrop(model);
-        BuildAudioPlayer();
-        BuildDirector(model, prefKey, targetScene);
-        PartListCanvas.Build(model);
+        var director = BuildDirector(model, prefKey, targetScene);
+        director.rewardedVideoStep = rewardedVideoStep;
+        var (canvas, panel, title) = PartListCanvas.Build();
+        AssemblyScreen.Build(canvas, panel, title, model.steps.Count);
     }
 
     static void BuildCamera(Model model)
@@ -41,15 +41,6 @@ internal static class AssemblyScene
         cam.backgroundColor = Color.Hex("#12243d");
     }
 
-    /// <summary>The scene's own effects player: the director's opening sound goes through it.</summary>
-    static void BuildAudioPlayer()
-    {
-        var go = new GameObject("AudioPlayer");
-        var player = go.AddComponent<AudioPlayer>();
-        player.sfxAudioSourcePool = Enumerable.Range(0, 4).Select(_ => (AudioSource?)go.AddComponent<AudioSource>()).ToArray();
-        player.buttonClip = Sfx.Click;
-    }
-
     static void BuildBackdrop(Model model)
     {
         var go = new GameObject("Backdrop");
@@ -59,7 +50,7 @@ internal static class AssemblyScene
         r.sortingLayer = BackdropLayer;
     }
 
-    static void BuildDirector(Model model, string prefKey, string targetScene)
+    static AssembleManager BuildDirector(Model model, string prefKey, string targetScene)
     {
         var go = new GameObject("AssembleManager");
         go.AddComponent<AudioSource>();
@@ -92,6 +83,7 @@ internal static class AssemblyScene
             partGo.AddComponent<BoxCollider2D>().size = p.size;
             partGo.AddComponent<Part>().step = p.step;
         }
+        return director;
     }
 
     static FloatingPart FloatingTemplate()

@@ -1,17 +1,18 @@
-using Content.Models;
+using Content.Config;
 using Engine;
 
 namespace Content.Scenes.Assembly;
 
-/// <summary>The three assembly scenes of the build list.</summary>
+/// <summary>The three assembly scenes of the build list; names and keys come from the catalogue.</summary>
 public static class AssemblyScenes
 {
-    public const string VexorDino = "Vexor-Dino", FighterJet = "Fighter-Jet", Rifle = "Rifle";
+    /// <summary>The fighter jet's third step waits for a rewarded video.</summary>
+    public const int JetVideoStep = 2;
 
     public static void Register(SceneBuildList list)
     {
-        list.Add(VexorDino, () => AssemblyScene.Build(Models.Models.VexorDino, "ASSEMBLE_VEXOR_DINO", FighterJet));
-        list.Add(FighterJet, () => AssemblyScene.Build(Models.Models.Jet, "ASSEMBLE_FIGHTER_JET", Rifle));
-        list.Add(Rifle, () => AssemblyScene.Build(Models.Models.RifleModel, "ASSEMBLE_RIFLE", ""));
+        list.Add(Catalogue.Vexor, () => AssemblyScene.Build(Models.Models.VexorDino, Catalogue.VexorDone, Catalogue.Jet));
+        list.Add(Catalogue.Jet, () => AssemblyScene.Build(Models.Models.Jet, Catalogue.JetDone, Catalogue.Rifle, JetVideoStep));
+        list.Add(Catalogue.Rifle, () => AssemblyScene.Build(Models.Models.RifleModel, Catalogue.RifleDone, ""));
     }
 }

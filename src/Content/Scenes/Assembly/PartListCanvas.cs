@@ -17,9 +17,10 @@ internal static class PartListCanvas
     public static readonly Vector2 EntrySize = new(214, 92);
     static readonly Color Ink = Color.Hex("#22344f");
 
-    public static void Build(Model model)
+    /// <summary>The part list on the right of the assembly panel; answers the panel and the list's title label.</summary>
+    public static (GameObject Canvas, GameObject Panel, Text Title) Build()
     {
-        var canvasGo = new GameObject("Canvas", true);
+        var canvasGo = new GameObject("AssemblyCanvas", true);
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1280, 720);
         canvas.matchWidthOrHeight = 1f;
@@ -82,11 +83,7 @@ internal static class PartListCanvas
         controller.partListRoot = content;
         controller.partControllerPrefab = EntryTemplate();
 
-        var standIn = canvasGo.AddComponent<AssemblyStandIn>();
-        standIn.panel = panel;
-        standIn.title = titleText;
-        standIn.stepTitles = model.steps.Select(s => s.title).ToArray();
-        panel.SetActive(false);
+        return (canvasGo, panel, titleText);
     }
 
     static PartController EntryTemplate()

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Content.Scenes.Assembly;
+using Content.Scenes.Menu;
+using Engine;
+using Zelkova.Assemble2D;
+using Zelkova.Tips;
+using Zelkova.UI;
+
+namespace Content.Autoplay;
+
+/// <summary>
+/// Plays the whole app as a player would, through the same pointer input: on the menu it opens the
+/// assembly list and picks an open entry, in an assembly it drags the parts, it answers every prompt with
+/// its confirm button and leaves a finished assembly for the menu. For demos, soak runs and screenshots.
+/// </summary>
+public sealed class Autopilot : Script
+{
+    /// <summary>Seconds to look at a finished model before leaving it.</summary>
+    public float admireSeconds = 2f;
+    int menuVisits;
+
+    public static Autopilot Attach()
+    {
+        var go = new GameObject("Autopilot");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<Autopilot>();
+    }
+
+    protected override void Start() => StartCoroutine(Run());
+
+    IEnumerator Run()
+    {
+        float finishedFor = 0;
+        while (true)
+        {
+            yield return null;
+            if (Busy()) continue;
+            var dialog = TipsManager.IsInstanceExists ? TipsManager.instance!.tipsCanvas : null;
+            if (dialog != null && dialog.gameObject.activeInHierarchy)
+            {
+                if (dialog.buttons != null && dialog.buttons.activeInHierarchy && !dialog.isFading)
+                    yield return Click(dialog.buttons.transform.Find("Confirm"));
+                continue;
+            }
+            var scene = Game.Require().Scenes.ActiveScene?.name;
+            if (scene == MenuScene.Name) { yield return Menu(); continue; }
+            if (!AssembleManager.IsInstanceExists) continue;
+            if (Game.Require().Scenes.FindAll<AssemblyAutoplay>().Count == 0) AssemblyAutoplay.Attach();
+            if (!AssembleManager.instance!.allDone) { finishedFor = 0; continue; }
+            finishedFor += Time.deltaTime;
+            if (finishedFor > admireSeconds)
+            {
+                finishedFor = 0;
+                yield return Click(Find("AssemblyCanvas/Leave"));
+            }
+        }
+    }
+
+    /// <summary>While a loading screen or a panel fade runs, a player would wait too.</summary>
+    static bool Busy() =>
+        (LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing)
+        || Game.Require().Scenes.FindAll<FadingCanvas>().Any(c => c.isFading);
+
+    IEnumerator Menu()
+    {
+        var list = Find("MenuCanvas/AssemblyList");
+        if (list != null && list.gameObject.activeInHierarchy)
+        {
+            var items = list.GetComponentsInChildren<MenuItemController>();
+            // the entries in turn, so every open assembly gets played
+            var pick = items.Where(i => i.lockIcon == null || !i.lockIcon.activeSelf).ElementAtOrDefault(menuVisits % Math.Max(1, items.Length));
+            menuVisits++;
+            if (pick != null) yield return Click(pick.transform);
+            yield break;
+        }
+        var main = Find("MenuCanvas/MainPanel");
+        if (main != null && main.gameObject.activeInHierarchy) yield return Click(main.Find("Assemble"));
+    }
+
+    static Transform? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = GameObject.Find(slash < 0 ? path : path[..slash]);
+        return root == null ? null : slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+    }
+
+    /// <summary>Moves to the middle of a UI object, presses and releases there.</summary>
+    static IEnumerator Click(Transform? target)
+    {
+        if (target is not RectTransform rect || !target.gameObject.activeInHierarchy) yield break;
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var middle = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+        var input = Game.Require().Input;
+        input.MovePointer(middle);
+        yield return null;
+        input.PressPointer();
+        yield return null;
+        input.ReleasePointer();
+        yield return new WaitForSeconds(0.3f);
+    }
+}

@@ -1,0 +1,65 @@
+using Zelkova.Assemble2D.SceneManagement;
+
+namespace Content.Config;
+
+/// <summary>The scenes the menus offer and how each one opens.</summary>
+public static class Catalogue
+{
+    public const string Vexor = "Vexor-Dino";
+    public const string Jet = "Fighter-Jet";
+    public const string Rifle = "Rifle";
+
+    /// <summary>Preference keys that finished assemblies store (1 when done).</summary>
+    public const string VexorDone = "ASSEMBLE_VEXOR";
+    public const string JetDone = "ASSEMBLE_JET";
+    public const string RifleDone = "ASSEMBLE_RIFLE";
+    public const string RifleVideo = "UNLOCK_RIFLE_VIDEO";
+
+    /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
+    public static readonly (string Scene, string TitleKey)[] Games =
+    {
+        ("ShootingRange", "GAME_SHOOTING_RANGE"),
+        ("FirstPersonWeapons", "GAME_FPS"),
+        ("BossArena", "GAME_BOSS"),
+        ("SpaceShooter", "GAME_SPACE"),
+        ("RobotScene", "GAME_ROBOT"),
+    };
+
+    /// <summary>Assemblies in menu order: scene name, title key, preference key.</summary>
+    public static readonly (string Scene, string TitleKey, string DoneKey)[] Assemblies =
+    {
+        (Vexor, "MODEL_VEXOR", VexorDone),
+        (Jet, "MODEL_JET", JetDone),
+        (Rifle, "MODEL_RIFLE", RifleDone),
+    };
+
+    public static List<SceneLoader> Entries()
+    {
+        var list = new List<SceneLoader>
+        {
+            new() { sceneName = Vexor, activeType = ActiveType.FREE },
+            new()
+            {
+                sceneName = Jet, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1,
+                inactivePromptText = "LOCKED_ASSEMBLE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+                inactiveTargetScene = Vexor,
+            },
+            new()
+            {
+                sceneName = Rifle, activeType = ActiveType.WATCH_VIDEO, activeKey = RifleVideo, activeValue = 1,
+                inactivePromptText = "WATCH_VIDEO_TIPS", inactivePromptConfirm = "WATCH_VIDEO_CONFIRM", inactivePromptCancel = "WATCH_VIDEO_CANCEL",
+                showAdsRate = 3,
+            },
+        };
+        foreach (var (scene, _) in Games)
+        {
+            list.Add(new SceneLoader
+            {
+                sceneName = scene, activeType = ActiveType.COMING_SOON,
+                inactivePromptText = "COMING_SOON_TIPS", inactivePromptConfirm = "COMING_SOON_CONFIRM", inactivePromptCancel = "COMING_SOON_CANCEL",
+                inactiveTargetScene = Vexor,
+            });
+        }
+        return list;
+    }
+}

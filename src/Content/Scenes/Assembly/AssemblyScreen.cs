@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Content.Ui;
+using Engine;
+using Zelkova.Assemble2D;
+using Zelkova.Localization;
+
+namespace Content.Scenes.Assembly;
+
+/// <summary>
+/// The assembly screen around the part list: the panel that slides in when a step is framed, the leave
+/// button, the step counter, the drag hint, and the prompts of the screen controller.
+/// </summary>
+internal static class AssemblyScreen
+{
+    public static AssembleUIController Build(GameObject canvas, GameObject panel, Text title, int stepCount)
+    {
+        var screen = canvas.AddComponent<AssembleUIController>();
+        screen.assembleCanvas = Intro.Animating(panel, Intro.PopIn("PanelIntro", 0.3f, 0.96f));
+        panel.SetActive(false);
+
+        var banner = new GameObject("BannerSlot", true, canvas.transform);
+        banner.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(728, 90), new Vector2(0.5f, 1));
+        screen.bannerAds = banner;
+
+        var leave = Widgets.IconButton(canvas.transform, "Leave", UiSprites.Back, new Vector2(0, 0), new Vector2(56, 56), 72, Theme.Berry, screen.LeaveAssemble);
+        leave.transform.SetAsLastSibling();
+
+        var hint = Widgets.LocalLabel(panel.transform, "Hint", "DRAG_HINT", Theme.Small, new Color(1, 1, 1, 0.9f));
+        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
+        hint.outlineColor = new Color(0, 0, 0, 0.45f);
+        hint.outlineWidth = 2;
+
+        var counter = canvas.AddComponent<StepCounter>();
+        counter.label = title;
+        counter.stepCount = stepCount;
+
+        screen.leaveTips = "ASSEMBLE_LEAVE_TIPS";
+        screen.leaveConfirm = "ASSEMBLE_LEAVE_CONFIRM";
+        screen.leaveCancel = "ASSEMBLE_LEAVE_CANCEL";
+        screen.completeTips = "ASSEMBLE_COMPLETE_TIPS";
+        screen.completeConfirm = "ASSEMBLE_COMPLETE_CONFIRM";
+        screen.completeCancel = "ASSEMBLE_COMPLETE_CANCEL";
+        screen.rewardedVideoPromptText = "REWARDED_VIDEO_TIPS";
+        screen.rewardedVideoPromptConfirm = "REWARDED_VIDEO_CONFIRM";
+        screen.rewardedVideoPromptCancel = "REWARDED_VIDEO_CANCEL";
+        return screen;
+    }
+}
+
+/// <summary>Shows "Step n/m" above the part list each time a step is framed.</summary>
+public sealed class StepCounter : Script
+{
+    public Text? label;
+    public int stepCount;
+
+    protected override void OnEnable() => AssembleManager.PrepareStepEnded += Refresh;
+    protected override void OnDisable() => AssembleManager.PrepareStepEnded -= Refresh;
+
+    void Refresh()
+    {
+        if (label == null || !AssembleManager.IsInstanceExists) return;
+        var pattern = LocalizationManager.IsInstanceExists ? LocalizationManager.instance!.GetLocalizedValue("STEP_LABEL") : "Step {0}/{1}";
+        label.text = string.Format(CultureInfo.InvariantCulture, pattern, AssembleManager.instance!.currentStep + 1, stepCount);
+    }
+}

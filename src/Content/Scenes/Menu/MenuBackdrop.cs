@@ -1,0 +1,55 @@
+using Engine;
+using SkiaSharp;
+using Content.Ui;
+
+namespace Content.Scenes.Menu;
+
+/// <summary>The title screen's painted world: a dusk sky over a workshop floor, a blueprint grid and gears.</summary>
+public static class MenuBackdrop
+{
+    static Sprite? sky, gear;
+
+    public static Sprite Sky => sky ??= UiSprites.Paint("menu-sky", 1280, 720, c =>
+    {
+        using var bg = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 720),
+                new[] { new SKColor(38, 64, 128), new SKColor(88, 120, 196), new SKColor(250, 176, 110) },
+                new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, 1280, 720, bg);
+        using var grid = new SKPaint { Color = new SKColor(255, 255, 255, 22), StrokeWidth = 1.5f, IsAntialias = true };
+        for (int x = 0; x <= 1280; x += 64) c.DrawLine(x, 0, x, 720, grid);
+        for (int y = 0; y <= 720; y += 64) c.DrawLine(0, y, 1280, y, grid);
+        using var hill = new SKPaint { Color = new SKColor(30, 42, 78, 210), IsAntialias = true };
+        using var path = new SKPath();
+        path.MoveTo(0, 600);
+        path.CubicTo(260, 540, 420, 640, 700, 590);
+        path.CubicTo(940, 548, 1100, 620, 1280, 580);
+        path.LineTo(1280, 720); path.LineTo(0, 720); path.Close();
+        c.DrawPath(path, hill);
+        using var star = new SKPaint { Color = new SKColor(255, 255, 255, 160), IsAntialias = true };
+        var r = new GameRandom(7);
+        for (int i = 0; i < 40; i++) c.DrawCircle(r.Range(0f, 1280f), r.Range(0f, 300f), r.Range(0.8f, 2.2f), star);
+    }, default);
+
+    public static Sprite Gear => gear ??= UiSprites.Paint("menu-gear", 256, 256, c =>
+    {
+        using var p = new SKPaint { Color = new SKColor(255, 255, 255, 255), IsAntialias = true };
+        for (int i = 0; i < 12; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 30, 128, 128);
+            c.DrawRoundRect(new SKRect(114, 8, 142, 52), 6, 6, p);
+            c.Restore();
+        }
+        c.DrawCircle(128, 128, 92, p);
+        p.BlendMode = SKBlendMode.Clear;
+        c.DrawCircle(128, 128, 40, p);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3;
+            c.DrawCircle(128 + 66 * MathF.Cos(a), 128 + 66 * MathF.Sin(a), 12, p);
+        }
+    });
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using SkiaSharp;
+using Zelkova.UI;
+
+namespace Content.Ui;
+
+/// <summary>The loading screen: its own camera, a painted backdrop, the tip line, the bar and the darkening mask.</summary>
+public static class LoadingOverlay
+{
+    public const int SortingOrder = 800;
+
+    public static LoadingScreen Build(Transform parent)
+    {
+        var host = new GameObject("LoadingScreen", false, parent);
+        var camGo = new GameObject("LoadingCamera", host.transform);
+        var cam = camGo.AddComponent<Camera>();
+        cam.depth = 100;
+        cam.clearFlags = CameraClear.Nothing;
+        cam.cullingMask = 0;
+
+        var root = Widgets.Canvas("LoadingCanvas", SortingOrder, host.transform);
+        root.GetComponent<Canvas>()!.worldCamera = cam;
+        var group = root.AddComponent<CanvasGroup>();
+        group.alpha = 0;
+        group.blocksRaycasts = true;
+
+        var picture = Widgets.Fill(root.transform, "Screen", Color.White);
+        picture.sprite = Backdrop();
+        picture.raycastTarget = true;
+
+        var title = Widgets.LocalLabel(root.transform, "Title", "LOADING", Theme.Title, Theme.Paper);
+        title.Rect().Stretch(0, 420, 0, 200);
+        var tips = Widgets.Label(root.transform, "Tips", "", Theme.Body, new Color(1, 1, 1, 0.85f));
+        tips.Rect().Stretch(160, 520, 160, 130);
+
+        var bar = Widgets.Panel(root.transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(720, 34), new Color(0, 0, 0, 0.35f), 17, false);
+        var fillGo = new GameObject("Fill", true, bar.transform);
+        fillGo.Rect().Stretch(4, 4, 4, 4);
+        var fill = fillGo.AddComponent<Image>();
+        fill.sprite = UiSprites.Rounded(13);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.color = Color.Grey;
+        var percent = Widgets.Label(root.transform, "Progress", "0%", Theme.Small, Theme.Paper);
+        percent.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(300, 40), new Vector2(0.5f, 0.5f));
+
+        var mask = Widgets.Fill(root.transform, "Mask", new Color(0, 0, 0, 0));
+        mask.raycastTarget = false;
+
+        var screen = host.AddComponent<LoadingScreen>();
+        screen.screen = picture;
+        screen.mask = mask;
+        screen.tipsText = tips;
+        screen.progressText = percent;
+        screen.fillImage = fill;
+        return screen;
+    }
+
+    /// <summary>A night-blue workshop with a blueprint grid and a glowing gear.</summary>
+    static Sprite Backdrop() => UiSprites.Paint("loading-backdrop", 1280, 720, c =>
+    {
+        using var bg = new SKPaint
+        {
+            Shader = SKShader.CreateRadialGradient(new SKPoint(640, 300), 900,
+                new[] { new SKColor(40, 72, 130), new SKColor(14, 22, 44) }, SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, 1280, 720, bg);
+        using var grid = new SKPaint { Color = new SKColor(120, 170, 255, 28), StrokeWidth = 1 };
+        for (int x = 0; x <= 1280; x += 40) c.DrawLine(x, 0, x, 720, grid);
+        for (int y = 0; y <= 720; y += 40) c.DrawLine(0, y, 1280, y, grid);
+        using var glow = new SKPaint
+        {
+            Shader = SKShader.CreateRadialGradient(new SKPoint(640, 250), 170,
+                new[] { new SKColor(255, 170, 60, 120), new SKColor(255, 170, 60, 0) }, SKShaderTileMode.Clamp),
+        };
+        c.DrawCircle(640, 250, 170, glow);
+        using var gear = new SKPaint { Color = new SKColor(255, 196, 90), IsAntialias = true };
+        for (int i = 0; i < 10; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 36, 640, 250);
+            c.DrawRoundRect(new SKRect(626, 150, 654, 196), 6, 6, gear);
+            c.Restore();
+        }
+        c.DrawCircle(640, 250, 76, gear);
+        gear.Color = new SKColor(26, 40, 74);
+        c.DrawCircle(640, 250, 30, gear);
+    });
+}

@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Content.Ui;
+
+/// <summary>The game's colours and type sizes, in one place.</summary>
+public static class Theme
+{
+    public static readonly Color Ink = Color.Hex("#1E2A44");
+    public static readonly Color InkSoft = Color.Hex("#55627A");
+    public static readonly Color Paper = Color.Hex("#FFFFFF");
+    public static readonly Color PaperDim = Color.Hex("#EEF2F8");
+    public static readonly Color Night = Color.Hex("#14203A");
+    public static readonly Color Accent = Color.Hex("#FF9F1C");
+    public static readonly Color AccentDark = Color.Hex("#E07B00");
+    public static readonly Color Teal = Color.Hex("#2EC4B6");
+    public static readonly Color Sky = Color.Hex("#3A86FF");
+    public static readonly Color Berry = Color.Hex("#EF476F");
+    public static readonly Color Leaf = Color.Hex("#06D6A0");
+    public static readonly Color Veil = new(0.05f, 0.08f, 0.15f, 0.6f);
+
+    public const int Title = 56;
+    public const int Heading = 40;
+    public const int ButtonText = 32;
+    public const int Body = 30;
+    public const int Small = 24;
+}

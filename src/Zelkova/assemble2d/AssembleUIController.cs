@@ -1,0 +1,118 @@
+using Engine;
+using Zelkova.Audio;
+using Zelkova.Bridge;
+using Zelkova.Localization;
+using Zelkova.Tips;
+using Zelkova.UI;
+
+namespace Zelkova.Assemble2D;
+
+/// <summary>
+/// The screen side of an assembly: hides its panel between steps and hands the director the next step,
+/// gates a step behind a rewarded video, offers the following scene at the end and asks before leaving.
+/// </summary>
+public sealed class AssembleUIController : Script
+{
+    public AnimatingCanvas? assembleCanvas;
+    public GameObject? bannerAds;
+    public string leaveTips = "", leaveConfirm = "", leaveCancel = "";
+    public string completeTips = "", completeConfirm = "", completeCancel = "";
+    public string rewardedVideoPromptText = "", rewardedVideoPromptConfirm = "", rewardedVideoPromptCancel = "";
+
+    bool subscribed;
+
+    protected override void Start()
+    {
+        if (bannerAds) bannerAds!.SetActive(false);
+        AssembleManager.PrepareStepEnded += OnPrepareStepEnded;
+        AssembleManager.StepEnded += OnStepEnded;
+        AssembleManager.AssembleEnded += OnAssembleEnded;
+        AssembleManager.ShowWatchVideoPrompt += OnShowRewardedVideoPrompt;
+        subscribed = true;
+        if (AdsManager.IsInstanceExists) AdsManager.instance!.ShowBannerAd(0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            AssembleManager.PrepareStepEnded -= OnPrepareStepEnded;
+            AssembleManager.StepEnded -= OnStepEnded;
+            AssembleManager.AssembleEnded -= OnAssembleEnded;
+            AssembleManager.ShowWatchVideoPrompt -= OnShowRewardedVideoPrompt;
+        }
+        if (AdsManager.IsInstanceExists) AdsManager.instance!.HideBannerAd();
+    }
+
+    static TipsConfig Prompt(string tips, string confirm, string cancel)
+    {
+        var loc = LocalizationManager.instance!;
+        return new TipsConfig
+        {
+            title = null,
+            tips = loc.GetLocalizedValue(tips),
+            confirm = loc.GetLocalizedValue(confirm),
+            cancel = loc.GetLocalizedValue(cancel),
+            showCancelButton = true,
+        };
+    }
+
+    void OnPrepareStepEnded()
+    {
+        if (assembleCanvas) assembleCanvas!.gameObject.SetActive(true);
+    }
+
+    void OnStepEnded()
+    {
+        if (!assembleCanvas) return;
+        assembleCanvas!.FadeOut(0.2f, () =>
+        {
+            if (AssembleManager.IsInstanceExists) AssembleManager.instance!.PrepareNextStep();
+        }, true);
+    }
+
+    void OnAssembleEnded(string targetSceneName)
+    {
+        if (string.IsNullOrEmpty(targetSceneName)) return;
+        if (!TipsManager.IsInstanceExists) return;
+        if (Rng.Range(2) == 0 && ZelkovaManager.IsInstanceExists && ZelkovaManager.instance!.LikeUs(false)) return;
+        TipsManager.instance!.ShowTips(Prompt(completeTips, completeConfirm, completeCancel), confirmed =>
+        {
+            if (confirmed && ZelkovaManager.IsInstanceExists)
+                ZelkovaManager.instance!.LoadSceneByName(targetSceneName, true, false);
+        });
+    }
+
+    void OnShowRewardedVideoPrompt()
+    {
+        if (!TipsManager.IsInstanceExists) return;
+        TipsManager.instance!.ShowTips(Prompt(rewardedVideoPromptText, rewardedVideoPromptConfirm, rewardedVideoPromptCancel), confirmed =>
+        {
+            if (!confirmed || !AdsManager.IsInstanceExists) return;
+            AdsManager.instance!.ShowRewardedVideoAd(success =>
+            {
+                if (success) AssembleManager.instance!.SetRewardedVideoSuccess();
+            }, 0);
+        });
+    }
+
+    /// <summary>The leave button's action.</summary>
+    public void LeaveAssemble()
+    {
+        if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(AudioPlayer.instance.buttonClip, 0.7f);
+        if (AssembleManager.instance!.allDone || !TipsManager.IsInstanceExists)
+        {
+            BackToMenu();
+            return;
+        }
+        TipsManager.instance!.ShowTips(Prompt(leaveTips, leaveConfirm, leaveCancel), confirmed =>
+        {
+            if (confirmed) BackToMenu();
+        });
+    }
+
+    static void BackToMenu()
+    {
+        if (ZelkovaManager.IsInstanceExists) ZelkovaManager.instance!.LoadSceneById(0, false, false);
+    }
+}
