@@ -21,11 +21,11 @@ public sealed class AudioRecording
         int frames = stereo.Length / 2;
         totalFrames += frames;
         if (frames >= capacity) { stereo = stereo[^(capacity * 2)..]; frames = capacity; }
-        for (int i = 0; i < frames * 2; i++)
-        {
-            ring[head] = stereo[i];
-            head = (head + 1) % ring.Length;
-        }
+        // at most two block copies: up to the ring's end, then from its start
+        int first = Math.Min(frames * 2, ring.Length - head);
+        stereo[..first].CopyTo(ring.AsSpan(head));
+        stereo[first..(frames * 2)].CopyTo(ring);
+        head = (head + frames * 2) % ring.Length;
         frameCount = Math.Min(capacity, frameCount + frames);
     }
 
