@@ -58,6 +58,7 @@ internal static class Cloner
         map[src] = go;
         map[src.transform] = go.transform;
         CopyFields(src.transform, go.transform, map);
+        go.transform.version++; // fields written behind the setters' backs
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;

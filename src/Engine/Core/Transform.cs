@@ -32,13 +32,26 @@ public class Transform : Component
     internal int version;
     protected virtual void Changed() => version++;
 
-    public Matrix4x4 localToWorldMatrix
+    // The world matrix is kept until this transform or an ancestor changes: each recomputation bumps worldStamp,
+    // and a child compares its parent's stamp with the one its own matrix was built from.
+    Matrix4x4 worldMatrix;
+    int worldVersion = -1, worldParentStamp, worldStamp;
+    Transform? worldParent;
+
+    public Matrix4x4 localToWorldMatrix { get { RefreshWorld(); return worldMatrix; } }
+
+    void RefreshWorld()
     {
-        get
-        {
-            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
-            return parentTransform is null ? m : m * parentTransform.localToWorldMatrix;
-        }
+        var p = parentTransform;
+        int parentStamp = 0;
+        if (p is not null) { p.RefreshWorld(); parentStamp = p.worldStamp; }
+        if (worldVersion == version && ReferenceEquals(worldParent, p) && worldParentStamp == parentStamp) return;
+        var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = p is null ? m : m * p.worldMatrix;
+        worldVersion = version;
+        worldParent = p;
+        worldParentStamp = parentStamp;
+        worldStamp++;
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
