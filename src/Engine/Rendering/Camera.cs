@@ -42,24 +42,18 @@ public sealed class Camera : Behaviour
     float PixelHeight => Screen.height;
 
     /// <summary>Camera-space point (right, up, forward) of a world point.</summary>
-    Vector3 ToView(Vector3 world)
-    {
-        var inv = Quaternion.Inverse(transform.rotation);
-        return Vector3.Transform(world - transform.position, inv);
-    }
+    Vector3 ToView(Vector3 world) => Projection().ToView(world);
 
     Vector3 FromView(Vector3 view) => transform.position + Vector3.Transform(view, transform.rotation);
 
     float HalfHeightAt(float distance) => orthographic ? orthographicSize : distance * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = ToView(world);
-        float hh = HalfHeightAt(v.Z), hw = hh * aspect;
-        if (hh == 0) hh = 1e-6f;
-        float nx = v.X / hw, ny = v.Y / hh;
-        return new Vector3((nx * 0.5f + 0.5f) * PixelWidth, (0.5f - ny * 0.5f) * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection().WorldToScreen(world);
+
+    /// <summary>This camera's placement and lens as they are now, for projecting many points in one go.</summary>
+    internal ScreenProjection Projection() =>
+        new(Quaternion.Inverse(transform.rotation), transform.position, orthographic, orthographicSize,
+            MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad), aspect, PixelWidth, PixelHeight);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
@@ -86,6 +80,22 @@ public sealed class Camera : Behaviour
         var near = ScreenToWorldPoint(new Vector3(screen, nearClipPlane));
         var far = ScreenToWorldPoint(new Vector3(screen, farClipPlane));
         return new Ray(orthographic ? near : transform.position, Vector3.Normalize(far - near));
+    }
+}
+
+/// <summary>World to screen for one camera, with the camera's transform read once.</summary>
+internal readonly record struct ScreenProjection(Quaternion inverseRotation, Vector3 position, bool orthographic, float orthographicSize,
+    float tanHalfFov, float aspect, float pixelWidth, float pixelHeight)
+{
+    public Vector3 ToView(Vector3 world) => Vector3.Transform(world - position, inverseRotation);
+
+    public Vector3 WorldToScreen(Vector3 world)
+    {
+        var v = ToView(world);
+        float hh = orthographic ? orthographicSize : v.Z * tanHalfFov, hw = hh * aspect;
+        if (hh == 0) hh = 1e-6f;
+        float nx = v.X / hw, ny = v.Y / hh;
+        return new Vector3((nx * 0.5f + 0.5f) * pixelWidth, (0.5f - ny * 0.5f) * pixelHeight, v.Z);
     }
 }
 

@@ -8,11 +8,11 @@ namespace Engine;
 /// </summary>
 public sealed class Renderer2D : GameSystem
 {
-    readonly List<SpriteRenderer> visible = new();
+    readonly List<Visible> visible = new();
     readonly List<Camera> cameras = new();
     readonly List<IOverlaySource> overlays = new();
     readonly Vector3[] corners = new Vector3[4];
-    static readonly Comparison<SpriteRenderer> order = Compare;
+    static readonly Comparison<Visible> order = Compare;
 
     public DrawList List { get; } = new();
     public IGraphicsBackend? Backend { get; set; }
@@ -54,16 +54,17 @@ public sealed class Renderer2D : GameSystem
 
     void EmitSprites(Camera cam, DrawPass pass)
     {
+        var view = cam.Projection();
+        var fwd = cam.transform.forward;
         visible.Clear();
         foreach (var r in SpriteRenderer.all)
         {
             if (r.sprite is null || r.color.a <= 0) continue;
             if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-            visible.Add(r);
+            visible.Add(new Visible(r, Vector3.Dot(r.transform.position - view.position, fwd)));
         }
-        visibleCamera = cam;
         visible.Sort(order);
-        foreach (var r in visible)
+        foreach (var (r, _) in visible)
         {
             var s = r.sprite!;
             r.GetWorldCorners(corners);
@@ -73,11 +74,12 @@ public sealed class Renderer2D : GameSystem
                 material = r.sharedMaterial,
                 color = r.color,
                 clip = -1,
-                p0 = Project(cam, corners[0]), p1 = Project(cam, corners[1]),
-                p2 = Project(cam, corners[2]), p3 = Project(cam, corners[3]),
+                p0 = Project(view, corners[0]), p1 = Project(view, corners[1]),
+                p2 = Project(view, corners[2]), p3 = Project(view, corners[3]),
             };
-            float u0 = s.rect.xMin / s.texture.width, u1 = s.rect.xMax / s.texture.width;
-            float v0 = s.rect.yMin / s.texture.height, v1 = s.rect.yMax / s.texture.height;
+            var rect = s.rect;
+            float u0 = rect.xMin / s.texture.width, u1 = rect.xMax / s.texture.width;
+            float v0 = rect.yMin / s.texture.height, v1 = rect.yMax / s.texture.height;
             if (r.flipX) (u0, u1) = (u1, u0);
             if (r.flipY) (v0, v1) = (v1, v0);
             q.uv0 = new(u0, v0); q.uv1 = new(u1, v0); q.uv2 = new(u1, v1); q.uv3 = new(u0, v1);
@@ -85,28 +87,24 @@ public sealed class Renderer2D : GameSystem
         }
     }
 
-    static Camera? visibleCamera;
+    /// <summary>A sprite the camera draws, with its distance along the view worked out once for sorting.</summary>
+    readonly record struct Visible(SpriteRenderer renderer, float depth);
 
-    static Vector2 Project(Camera cam, Vector3 world)
+    static Vector2 Project(in ScreenProjection view, Vector3 world)
     {
-        var s = cam.WorldToScreenPoint(world);
+        var s = view.WorldToScreen(world);
         return new Vector2(s.X, s.Y);
     }
 
-    static int Compare(SpriteRenderer a, SpriteRenderer b)
+    static int Compare(Visible x, Visible y)
     {
+        SpriteRenderer a = x.renderer, b = y.renderer;
         int c = a.sortingLayer.CompareTo(b.sortingLayer);
         if (c != 0) return c;
         c = a.sortingOrder.CompareTo(b.sortingOrder);
         if (c != 0) return c;
-        if (visibleCamera is not null)
-        {
-            var fwd = visibleCamera.transform.forward;
-            var camPos = visibleCamera.transform.position;
-            float da = Vector3.Dot(a.transform.position - camPos, fwd), db = Vector3.Dot(b.transform.position - camPos, fwd);
-            c = db.CompareTo(da);
-            if (c != 0) return c;
-        }
+        c = y.depth.CompareTo(x.depth);
+        if (c != 0) return c;
         return a.registration.CompareTo(b.registration);
     }
 }
