@@ -19,6 +19,9 @@ public sealed class Autopilot : Script
     /// <summary>Seconds to look at a finished model before leaving it.</summary>
     public float admireSeconds = 2f;
     int menuVisits;
+    AssemblyAutoplay? player;
+    // every panel of the loaded scenes, looked up again after each scene load rather than every frame
+    List<FadingCanvas>? panels;
 
     public static Autopilot Attach()
     {
@@ -26,6 +29,10 @@ public sealed class Autopilot : Script
         DontDestroyOnLoad(go);
         return go.AddComponent<Autopilot>();
     }
+
+    protected override void Awake() => Game.Require().Scenes.SceneLoaded += ForgetPanels;
+    protected override void OnDestroy() => Game.Current?.Scenes.SceneLoaded -= ForgetPanels;
+    void ForgetPanels(Scene _) => panels = null;
 
     protected override void Start() => StartCoroutine(Run());
 
@@ -46,7 +53,7 @@ public sealed class Autopilot : Script
             var scene = Game.Require().Scenes.ActiveScene?.name;
             if (scene == MenuScene.Name) { yield return Menu(); continue; }
             if (!AssembleManager.IsInstanceExists) continue;
-            if (Game.Require().Scenes.FindAll<AssemblyAutoplay>().Count == 0) AssemblyAutoplay.Attach();
+            if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();
             if (!AssembleManager.instance!.allDone) { finishedFor = 0; continue; }
             finishedFor += Time.deltaTime;
             if (finishedFor > admireSeconds)
@@ -58,9 +65,14 @@ public sealed class Autopilot : Script
     }
 
     /// <summary>While a loading screen or a panel fade runs, a player would wait too.</summary>
-    static bool Busy() =>
-        (LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing)
-        || Game.Require().Scenes.FindAll<FadingCanvas>().Any(c => c.isFading);
+    bool Busy()
+    {
+        if (LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing) return true;
+        panels ??= Game.Require().Scenes.FindAll<FadingCanvas>(includeInactive: true);
+        foreach (var c in panels)
+            if (c != null && c.gameObject.activeInHierarchy && c.isFading) return true;
+        return false;
+    }
 
     IEnumerator Menu()
     {

@@ -123,7 +123,7 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
-    static void Collect<T>(GameObject go, bool includeInactive, List<T> list) where T : class
+    internal static void Collect<T>(GameObject go, bool includeInactive, List<T> list) where T : class
     {
         if (!includeInactive && !go.activeSelf) return;
         foreach (var c in go.components) if (!c.destroyed && c is T t) list.Add(t);

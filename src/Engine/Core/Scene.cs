@@ -222,7 +222,7 @@ public sealed class SceneManager
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in Roots().ToArray()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        foreach (var r in Roots().ToArray()) GameObject.Collect(r, includeInactive, list);
         return list;
     }
 }

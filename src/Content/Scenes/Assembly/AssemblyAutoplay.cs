@@ -18,6 +18,7 @@ public sealed class AssemblyAutoplay : Script
     public float pauseAfterDrop = 0.5f;
 
     bool ended;
+    PartListController? list;
     int lastStep = -1;
 
     /// <summary>Adds the player to the loaded scene; call after an assembly scene has been loaded.</summary>
@@ -34,7 +35,7 @@ public sealed class AssemblyAutoplay : Script
         while (!ended)
         {
             var director = AssembleManager.IsInstanceExists ? AssembleManager.instance : null;
-            var list = Game.Require().Scenes.FindAll<PartListController>().FirstOrDefault();
+            if (list == null || !list.gameObject.activeInHierarchy) list = Game.Require().Scenes.FindAll<PartListController>().FirstOrDefault();
             var entry = list?.entries.FirstOrDefault(e => e != null && e.part != null && !e.part.assembled);
             if (director == null || director.allDone || list == null || entry == null || Tweens.IsRunning(Camera.main!.gameObject))
             {
