@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Desktop;
 
 /// <summary>The OpenGL driver's own name for itself, read from the context Raylib made current.</summary>
-static partial class GlInfo
+public static partial class GlInfo
 {
     const uint GL_RENDERER = 0x1F01, GL_VERSION = 0x1F02;
 

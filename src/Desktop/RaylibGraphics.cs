@@ -7,8 +7,9 @@ namespace Desktop;
 /// <summary>
 /// Draws the engine's draw list with rlgl textured quads. Consecutive quads that share texture, shader,
 /// material values and clip go out as one batch; a change of shader, material or clip flushes.
+/// Public so the benchmark can draw scenes in a window of its own; needs an open Raylib window.
 /// </summary>
-sealed class RaylibGraphics : IGraphicsBackend, IDisposable
+public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 {
     readonly TextureCache textures = new();
     readonly Shaders shaders = new();
@@ -22,8 +23,12 @@ sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Batches the last frame was sent in (each a texture, shader or clip change).</summary>
+    public int BatchCount { get; private set; }
+
     public void Draw(DrawList list)
     {
+        BatchCount = 0;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         RL.BeginBlendMode(BlendMode.Alpha);
         float time = (float)RL.GetTime();
@@ -85,6 +90,7 @@ sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             shaders.Begin(qKind, q.material, time);
         }
         texture = q.texture; material = q.material; materialVersion = qVersion; clip = qClip; kind = qKind;
+        BatchCount++;
         Rlgl.SetTexture(textures.Get(q.texture));
         Rlgl.Begin((int)DrawMode.Quads);
         open = true;
