@@ -1,29 +1,20 @@
-using System.Diagnostics;
-using Engine;
+using Bench;
 
-// Headless frame cost of every scene in the build list: what one frame of game logic, UI layout and
-// draw-list building takes without a window. Run with: dotnet run -c Release --project bench
-var warmup = 180;
-var measured = 600;
-var list = Content.GameSetup.BuildList();
+// Frame cost of every scene in the build list. Run with: dotnet run -c Release --project bench
+// (under xvfb-run, or on a desktop, it also measures the window; "headless" or "window" runs one part only).
+// See bench/README.md for the columns.
 var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.ProcessId);
-Console.WriteLine($"{"scene",-16} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"quads",7}");
-foreach (var name in list.Names.ToArray())
+try
 {
-    var game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Content.GameSetup.BuildList() }));
-    Content.GameSetup.Start(game, name, autoplay: true);
-    for (int i = 0; i < warmup; i++) game.Step(1 / 60f);
-    var times = new double[measured];
-    var sw = new Stopwatch();
-    for (int i = 0; i < measured; i++)
-    {
-        sw.Restart();
-        game.Step(1 / 60f);
-        times[i] = sw.Elapsed.TotalMicroseconds;
-    }
-    int quads = game.GetSystem<Renderer2D>()?.List.QuadCount ?? 0;
-    game.Dispose();
-    Array.Sort(times);
-    Console.WriteLine($"{name,-16} {times.Average(),9:F1} {times[measured / 2],9:F1} {times[(int)(measured * 0.99)],9:F1} {quads,7}");
+    var scenes = Content.GameSetup.BuildList().Names.ToArray();
+    bool headless = !args.Contains("window"), window = !args.Contains("headless");
+    if (headless) HeadlessBench.Run(scenes, dataDir);
+    if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+    else if (window)
+        WindowBench.Run(scenes, dataDir);
 }
-try { Directory.Delete(dataDir, true); } catch (IOException) { }
+finally
+{
+    try { Directory.Delete(dataDir, true); } catch (IOException) { }
+}
