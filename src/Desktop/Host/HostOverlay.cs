@@ -27,6 +27,7 @@ public sealed partial class HostOverlay : Script
         BuildBanner();
         BuildLeaderboard();
         BuildFullScreen();
+        Show(null);
         Sync();
     }
 
