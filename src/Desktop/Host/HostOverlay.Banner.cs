@@ -33,18 +33,18 @@ public sealed partial class HostOverlay
         bannerStrip = Picture(body, null, Color.White);
         bannerBody = Clickable(body, bannerStrip, host.ClickAd, pressedScale: 1);
 
-        var icon = Placed(body, "Icon", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(80, 80));
+        var icon = Placed(body, "Icon", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(80, 80));
         bannerIcon = Picture(icon, null, Color.White, hit: false);
-        bannerTitle = Label(Placed(body, "Title", new Vector2(0, 0.5f), new Vector2(118, 2), new Vector2(620, 44), new Vector2(0, 1)),
+        bannerTitle = Label(Placed(body, "Title", new Vector2(0, 0.5f), new Vector2(146, 2), new Vector2(620, 44), new Vector2(0, 1)),
             32, Color.White, TextAnchor.LowerLeft, outlined: true);
-        bannerLine = Label(Placed(body, "Line", new Vector2(0, 0.5f), new Vector2(118, 6), new Vector2(760, 34), new Vector2(0, 0)),
+        bannerLine = Label(Placed(body, "Line", new Vector2(0, 0.5f), new Vector2(146, 6), new Vector2(760, 34), new Vector2(0, 0)),
             24, new Color(1, 1, 1, 0.92f), TextAnchor.UpperLeft);
 
         var play = Placed(body, "Play", new Vector2(1, 0.5f), new Vector2(-112, 0), new Vector2(180, 62));
-        var playFace = Panel(play, Accent, 24, shadow: false);
+        var playFace = Panel(play, Color.White, 24, shadow: false);
         Clickable(play, playFace, host.ClickAd);
-        bannerPlay = Label(Stretched(play, "Text"), 30, Color.White, outlined: true);
-        bannerTag = Tag(body, new Vector2(6, 6), 0.8f);
+        bannerPlay = Label(Stretched(play, "Text"), 30, Ink);
+        bannerTag = Tag(body, Vector2.Zero, new Vector2(6, 6), 0.8f);
     }
 
     void SyncBanner()
@@ -83,7 +83,7 @@ public sealed partial class HostOverlay
         var playFace = Panel(play, Leaf, 22, shadow: false);
         Clickable(play, playFace, host.ClickAd);
         nativePlay = Label(Stretched(play, "Text"), 30, Color.White, outlined: true);
-        nativeTag = Tag(native, new Vector2(20, 20), 0.8f);
+        nativeTag = Tag(native, Vector2.Zero, new Vector2(20, 20), 0.8f);
     }
 
     void SyncNative()

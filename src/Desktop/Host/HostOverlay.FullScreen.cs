@@ -33,7 +33,7 @@ public sealed partial class HostOverlay
         adBody = Clickable(picture, pictureImage, host.ClickAd, pressedScale: 1);
 
         BuildInfoBar();
-        fullTag = Tag(fullScreen, new Vector2(24, 24));
+        fullTag = Tag(fullScreen, Vector2.Zero, new Vector2(24, 24));
 
         // the interstitial's small clock until its close button shows
         timer = Placed(fullScreen, "CloseTimer", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(64, 64));
@@ -73,7 +73,7 @@ public sealed partial class HostOverlay
         countdownRing = Ring(countdown, Sun);
         countdownText = Label(Stretched(countdown, "Seconds"), 44, Color.White, outlined: true);
 
-        rewardPill = Placed(fullScreen, "Reward", Vector2.Zero, new Vector2(200, 82), new Vector2(300, 56), new Vector2(0, 0.5f));
+        rewardPill = Placed(fullScreen, "Reward", Vector2.Zero, new Vector2(200, 82), new Vector2(250, 56), new Vector2(0, 0.5f));
         rewardFace = Picture(rewardPill, Paint.Rounded(26), new Color(0, 0, 0, 0.6f), sliced: true, hit: false);
         rewardText = Label(Stretched(rewardPill, "Text", 18, 0, 18, 0), 26, Color.White);
 

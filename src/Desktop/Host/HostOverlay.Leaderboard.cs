@@ -11,7 +11,7 @@ public sealed partial class HostOverlay
     const int Rows = 10;
     const float RowHeight = 38;
 
-    RectTransform board = null!;
+    RectTransform board = null!, card = null!;
     Text boardTitle = null!, boardId = null!;
     readonly Text[] rankTexts = new Text[Rows], scoreTexts = new Text[Rows];
     readonly GameObject[] rows = new GameObject[Rows];
@@ -26,11 +26,14 @@ public sealed partial class HostOverlay
     {
         board = Stretched(root, "Leaderboard");
         Picture(board, null, new Color(0.05f, 0.08f, 0.15f, 0.7f));
-        var card = Placed(board, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 620));
+        card = Placed(board, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CardHeight(Rows)));
         Panel(card, Color.White, 30);
 
         var head = Placed(card, "Head", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(560, 120), new Vector2(0.5f, 0));
-        Picture(head, Paint.Rounded(30), Color.Hex("#3A86FF"), sliced: true, hit: false);
+        var blue = Color.Hex("#3A86FF");
+        Picture(head, Paint.Rounded(30), blue, sliced: true, hit: false);
+        // square lower corners where the head meets the list
+        Picture(Placed(head, "Base", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(560, 40), new Vector2(0.5f, 1)), null, blue, hit: false);
         Picture(Placed(head, "Cup", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(72, 72)), Paint.Trophy, Sun, hit: false);
         boardTitle = Label(Placed(head, "Title", new Vector2(0, 0.5f), new Vector2(124, 4), new Vector2(340, 52), new Vector2(0, 1)),
             40, Color.White, TextAnchor.LowerLeft, outlined: true);
@@ -54,6 +57,8 @@ public sealed partial class HostOverlay
         leaderboardClose = Clickable(close, face, host.CloseLeaderboard);
     }
 
+    static float CardHeight(int rows) => 160 + rows * (RowHeight + 8);
+
     static Color RankColor(int rank) => rank switch
     {
         0 => Color.Hex("#FFB703"),
@@ -71,6 +76,7 @@ public sealed partial class HostOverlay
         if (shownBoard is { } was && was.Id == shown.Id && was.Scores.SequenceEqual(shown.Scores)) return;
         shownBoard = shown;
         Set(boardId, shown.Id);
+        card.sizeDelta = new Vector2(560, CardHeight(Math.Max(1, shown.Scores.Length)));
         for (int i = 0; i < Rows; i++)
         {
             // an empty board still shows its first row, with a dash

@@ -102,8 +102,7 @@ static class Motifs
         using (var eye = Paint.Fill(new SKColor(0xFF, 0xE0, 0xE0))) c.DrawCircle(162, -146, 8, eye);
         Gear(c, -170, -150, 26, new SKColor(0xFF, 0xD1, 0x66));
         Gear(c, 175, 40, 20, new SKColor(0xB8, 0xFF, 0xF4));
-        Bolt(c, -175, 120);
-        Bolt(c, 150, 140);
+        Gear(c, -150, 110, 16, new SKColor(0xFF, 0x9F, 0x1C));
     }
 
     static void Gear(SKCanvas c, float x, float y, float r, SKColor colour)
@@ -123,14 +122,6 @@ static class Motifs
         c.DrawPath(path, fill);
         using var hole = Paint.Fill(Outline);
         c.DrawCircle(x, y, r * 0.35f, hole);
-    }
-
-    static void Bolt(SKCanvas c, float x, float y)
-    {
-        using var path = new SKPath();
-        path.AddRoundRect(new SKRoundRect(SKRect.Create(x - 6, y - 4, 12, 30), 4, 4));
-        path.AddRoundRect(new SKRoundRect(SKRect.Create(x - 14, y - 12, 28, 12), 4, 4));
-        Shape(c, path, Metal(y - 12, y + 26), 5);
     }
 
     /// <summary>A bull's-eye with hits in it, a scoped rifle in front and its muzzle flash.</summary>
