@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Content.Art;
 using SkiaSharp;
 
 namespace Desktop.Host;
@@ -16,29 +17,8 @@ static class Paint
         return s;
     }
 
-    static Sprite Make(string name, int w, int h, Action<SKCanvas> draw, Vector4 border)
-    {
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bmp = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        return new Sprite(new Texture(w, h, Unpremultiply(bmp.Bytes), name), null, null, 100f, border, name);
-    }
-
-    /// <summary>Skia paints premultiplied; engine textures carry straight alpha.</summary>
-    static byte[] Unpremultiply(byte[] px)
-    {
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            int a = px[i + 3];
-            if (a == 0 || a == 255) continue;
-            for (int k = 0; k < 3; k++) px[i + k] = (byte)Math.Min(255, px[i + k] * 255 / a);
-        }
-        return px;
-    }
+    static Sprite Make(string name, int w, int h, Action<SKCanvas> draw, Vector4 border) =>
+        new(Painter.Paint(w, h, name, draw), null, null, 100f, border, name);
 
     /// <summary>The game's bold Latin face, shipped beside the program; Skia's default when it is missing.</summary>
     public static SKTypeface Bold
