@@ -174,7 +174,7 @@ public sealed class AppWorld : IDisposable
         var voice = go.AddComponent<AudioSource>();
         var player = go.AddComponent<AudioPlayer>();
         player.sfxAudioSourcePool = new AudioSource?[] { voice };
-        player.buttonClip = SoundGame.Clip("click", 0.5f);
+        player.buttonClip = SoundGame.Clip("click", 0.05f);
         return (player, voice);
     }
 
