@@ -45,7 +45,6 @@ internal static class PartListCanvas
         title.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(PanelWidth - 24, TitleHeight - 14), new Vector2(0.5f, 0));
         var titleText = title.gameObject.AddComponent<Text>();
         titleText.text = "PARTS";
-        titleText.font = UiFonts.Bold;
         titleText.fontSize = 24;
         titleText.bestFit = true;
         titleText.minFontSize = 14;
