@@ -68,7 +68,7 @@ static class WindowRun
                 {
                     focused = f;
                     game.IsFocused = f;
-                    mixer.Paused = !f;
+                    mixer.Unfocused = !f;
                 }
                 game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
