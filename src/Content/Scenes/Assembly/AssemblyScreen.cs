@@ -4,6 +4,7 @@ using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
 using Zelkova.Localization;
+using Zelkova.Tips;
 
 namespace Content.Scenes.Assembly;
 
@@ -16,6 +17,7 @@ internal static class AssemblyScreen
     public static AssembleUIController Build(GameObject canvas, GameObject panel, Text title, int stepCount)
     {
         var screen = canvas.AddComponent<AssembleUIController>();
+        canvas.AddComponent<AndroidQuit>();
         screen.assembleCanvas = Intro.Animating(panel, Intro.PopIn("PanelIntro", 0.3f, 0.96f));
         panel.SetActive(false);
 
