@@ -16,7 +16,7 @@ static class HeadlessRun
             Content.GameSetup.Start(game, scene, o.Autoplay);
             for (long frame = 0; frame < limit && !game.QuitRequested && !stop.Requested; frame++) game.Step(FrameTime);
         }
-        finally { game.Dispose(); }
+        finally { Launcher.EndGame(game); }
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using Desktop.Host;
 using Engine;
 
 namespace Desktop;
@@ -59,8 +60,11 @@ public static class Launcher
         return BadArguments;
     }
 
-    /// <summary>The game with the engine's services, as both runs start it.</summary>
-    internal static Game CreateGame(LaunchOptions o, SceneBuildList list, string dataDir)
+    /// <summary>
+    /// The game with the engine's services and the desktop host with its overlay, as both runs start it
+    /// (headless, the overlay is there but not drawn). <paramref name="clipboard"/> sets the system clipboard.
+    /// </summary>
+    internal static Game CreateGame(LaunchOptions o, SceneBuildList list, string dataDir, Action<string>? clipboard = null)
     {
         var game = StandardSystems.AddTo(new Game(new GameOptions
         {
@@ -70,6 +74,16 @@ public static class Launcher
             BuildList = list,
         }));
         if (o.Mute) game.GetSystem<AudioSystem>()!.MasterVolume = 0;
+        var host = new DesktopHost(dataDir) { setClipboard = clipboard };
+        Engine.Host.activity = host;
+        host.CreateOverlay();
         return game;
+    }
+
+    /// <summary>Ends the game; its host goes with it.</summary>
+    internal static void EndGame(Game game)
+    {
+        game.Dispose();
+        Engine.Host.activity = null;
     }
 }

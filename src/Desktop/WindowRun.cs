@@ -41,7 +41,7 @@ static class WindowRun
 
     static int Loop(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, RaylibGraphics graphics)
     {
-        var game = Launcher.CreateGame(o, list, dataDir);
+        var game = Launcher.CreateGame(o, list, dataDir, RL.SetClipboardText);
         AudioOutput? audio = null;
         bool shotSaved = true;
         try
@@ -68,7 +68,7 @@ static class WindowRun
                 {
                     focused = f;
                     game.IsFocused = f;
-                    mixer.Paused = !f;
+                    mixer.Unfocused = !f;
                 }
                 game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -85,7 +85,7 @@ static class WindowRun
         }
         finally
         {
-            game.Dispose();
+            Launcher.EndGame(game);
             audio?.Dispose();
         }
         return shotSaved ? 0 : 1;

@@ -18,6 +18,10 @@ public sealed class Autopilot : Script
 {
     /// <summary>Seconds to look at a finished model before leaving it.</summary>
     public float admireSeconds = 2f;
+    /// <summary>Real seconds to watch a full-screen advertisement once it may be closed (long enough for a video's reward).</summary>
+    public float watchAdSeconds = 4f;
+    /// <summary>The desktop host's close button of its full-screen advertisements.</summary>
+    const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
     int menuVisits;
     AssemblyAutoplay? player;
     // every panel of the loaded scenes, looked up again after each scene load rather than every frame
@@ -38,10 +42,19 @@ public sealed class Autopilot : Script
 
     IEnumerator Run()
     {
-        float finishedFor = 0;
+        float finishedFor = 0, adFor = 0;
         while (true)
         {
             yield return null;
+            // a full-screen advertisement pauses the game; a player watches it a while, then closes it
+            var adClose = Find(AdCloseButton);
+            if (adClose != null && adClose.gameObject.activeInHierarchy)
+            {
+                adFor += Time.unscaledDeltaTime;
+                if (adFor > watchAdSeconds) { adFor = 0; yield return Click(adClose); }
+                continue;
+            }
+            adFor = 0;
             if (Busy()) continue;
             var dialog = TipsManager.IsInstanceExists ? TipsManager.instance!.tipsCanvas : null;
             if (dialog != null && dialog.gameObject.activeInHierarchy)
@@ -110,6 +123,6 @@ public sealed class Autopilot : Script
         input.PressPointer();
         yield return null;
         input.ReleasePointer();
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForSecondsRealtime(0.3f);
     }
 }

@@ -77,15 +77,6 @@ public static class LoadingOverlay
         };
         c.DrawCircle(640, 250, 170, glow);
         using var gear = new SKPaint { Color = new SKColor(255, 196, 90), IsAntialias = true };
-        for (int i = 0; i < 10; i++)
-        {
-            c.Save();
-            c.RotateDegrees(i * 36, 640, 250);
-            c.DrawRoundRect(new SKRect(626, 150, 654, 196), 6, 6, gear);
-            c.Restore();
-        }
-        c.DrawCircle(640, 250, 76, gear);
-        gear.Color = new SKColor(26, 40, 74);
-        c.DrawCircle(640, 250, 30, gear);
+        UiSprites.DrawGear(c, 640, 250, 100, 10, gear, new SKColor(26, 40, 74));
     });
 }

@@ -109,19 +109,30 @@ public static class UiSprites
         c.DrawLine(32, 64, 104, 64, p);
     });
 
+    /// <summary>
+    /// A cog: <paramref name="teeth"/> rounded teeth round a disc, its hub punched out (clear blend) unless a
+    /// hub colour is given. Sizes are fractions of <paramref name="r"/>, the radius to the teeth's tips.
+    /// </summary>
+    public static void DrawGear(SKCanvas c, float cx, float cy, float r, int teeth, SKPaint paint, SKColor? hub = null)
+    {
+        float toothW = r * 0.22f, toothH = r * 0.4f;
+        for (int i = 0; i < teeth; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 360f / teeth, cx, cy);
+            c.DrawRoundRect(new SKRect(cx - toothW / 2, cy - r, cx + toothW / 2, cy - r + toothH), toothW * 0.25f, toothW * 0.25f, paint);
+            c.Restore();
+        }
+        c.DrawCircle(cx, cy, r * 0.72f, paint);
+        using var hole = new SKPaint { IsAntialias = true };
+        if (hub is SKColor colour) hole.Color = colour; else hole.BlendMode = SKBlendMode.Clear;
+        c.DrawCircle(cx, cy, r * 0.3f, hole);
+    }
+
     public static Sprite Gear => Icon("gear", (c, p) =>
     {
         p.Style = SKPaintStyle.Fill;
-        for (int i = 0; i < 8; i++)
-        {
-            c.Save();
-            c.RotateDegrees(i * 45, 64, 64);
-            c.DrawRoundRect(new SKRect(54, 6, 74, 34), 4, 4, p);
-            c.Restore();
-        }
-        c.DrawCircle(64, 64, 38, p);
-        p.BlendMode = SKBlendMode.Clear;
-        c.DrawCircle(64, 64, 16, p);
+        DrawGear(c, 64, 64, 58, 8, p);
     });
 
     public static Sprite Star => Icon("star", (c, p) =>

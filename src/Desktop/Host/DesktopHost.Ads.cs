@@ -1,4 +1,5 @@
 using Engine;
+using Zelkova.Audio;
 using Zelkova.Bridge;
 
 namespace Desktop.Host;
@@ -23,7 +24,7 @@ public sealed partial class DesktopHost
         fill.Consume(network, kind);
         session = new AdSession(kind, network, promoTurn++ % PromoCount, settings.closeDelaySeconds, settings.rewardSeconds);
         PauseGame(true);
-        EnsureOverlay();
+        CreateOverlay();
     }
 
     /// <summary>The player clicked the advertisement's body.</summary>
@@ -53,6 +54,8 @@ public sealed partial class DesktopHost
             savedAudioPaused = audio?.Paused ?? false;
             game.Clock.timeScale = 0;
             if (audio is not null) audio.Paused = true;
+            // the game's own advertisement manager fades the music back in when the advertisement is dismissed
+            if (AudioManager.IsInstanceExists) AudioManager.instance!.MuteMusic(true);
         }
         else
         {

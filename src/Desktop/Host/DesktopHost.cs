@@ -87,7 +87,7 @@ public sealed partial class DesktopHost : IHostActivity
             config = new AdsConfig();
         }
         fill.Configure(config);
-        EnsureOverlay();
+        CreateOverlay();
     }
 
     bool IsReady(string network, AdKind kind) => session is null && fill.IsReady(network, kind);
@@ -111,7 +111,7 @@ public sealed partial class DesktopHost : IHostActivity
     {
         var scores = boards.TryGetValue(board, out var list) ? list.OrderByDescending(s => s).Take(10).ToArray() : Array.Empty<int>();
         leaderboard = (board, scores);
-        EnsureOverlay();
+        CreateOverlay();
     }
 
     public void CloseLeaderboard() => leaderboard = null;

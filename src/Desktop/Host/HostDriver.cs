@@ -2,25 +2,36 @@ using Engine;
 
 namespace Desktop.Host;
 
-/// <summary>The host's object in the kept scene: runs its clock each frame on real time.</summary>
+/// <summary>The host's object in the kept scene: runs its clock each frame on real time, then updates the overlay.</summary>
 sealed class HostDriver : Script
 {
     internal DesktopHost? host;
+    internal HostOverlay? overlay;
 
-    protected override void Update() => host?.Tick(Time.unscaledDeltaTime);
+    protected override void Update()
+    {
+        host?.Tick(Time.unscaledDeltaTime);
+        overlay?.Sync();
+    }
 }
 
 public sealed partial class DesktopHost
 {
     public const string ObjectName = "DesktopHost";
-    GameObject? overlay;
+    GameObject? overlayObject;
 
-    /// <summary>The host's overlay object, made on first need in the running game and kept across scene loads.</summary>
-    void EnsureOverlay()
+    /// <summary>The overlay drawn above the running game, on an object kept across scene loads.</summary>
+    public HostOverlay? overlay => overlayObject != null ? overlayObject.GetComponent<HostOverlay>() : null;
+
+    /// <summary>Makes the host's overlay object in the running game, once; the host also makes it on first need.</summary>
+    public void CreateOverlay()
     {
-        if (overlay != null || Game.Current is null) return;
-        overlay = new GameObject(ObjectName);
-        EngineObject.DontDestroyOnLoad(overlay);
-        overlay.AddComponent<HostDriver>().host = this;
+        if (overlayObject != null || Game.Current is null) return;
+        overlayObject = new GameObject(ObjectName, true);
+        EngineObject.DontDestroyOnLoad(overlayObject);
+        var driver = overlayObject.AddComponent<HostDriver>();
+        driver.host = this;
+        driver.overlay = overlayObject.AddComponent<HostOverlay>();
+        driver.overlay.Attach(this);
     }
 }

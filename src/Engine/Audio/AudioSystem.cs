@@ -20,8 +20,13 @@ public sealed partial class AudioSystem : GameSystem
     /// <summary>True when a device pulls the sound; otherwise each frame's samples go to the recording.</summary>
     public bool HasDevice { get; set; }
 
-    /// <summary>Paused while the window is not focused, or behind a full-screen advertisement.</summary>
+    /// <summary>Paused behind a full-screen advertisement (set by the host).</summary>
     public bool Paused { get; set; }
+
+    /// <summary>Paused while the window is not focused (set by the window); kept apart so neither owner undoes the other.</summary>
+    public bool Unfocused { get; set; }
+
+    bool Silent => Paused || Unfocused;
 
     /// <summary>Linear gain over everything (0 for a muted run).</summary>
     public float MasterVolume { get => master; set => master = value > 0 ? value : 0f; }
@@ -30,7 +35,7 @@ public sealed partial class AudioSystem : GameSystem
     public AudioRecording Recording { get; } = new(10 * SampleRate);
 
     /// <summary>
-    /// Renders <c>span.Length / 2</c> frames and advances every voice by as much. While <see cref="Paused"/>
+    /// Renders <c>span.Length / 2</c> frames and advances every voice by as much. While paused or unfocused
     /// the block is silent and no voice moves. Answers the number of frames written.
     /// </summary>
     public int Mix(Span<float> stereoInterleaved)
@@ -38,7 +43,7 @@ public sealed partial class AudioSystem : GameSystem
         int frames = stereoInterleaved.Length / 2;
         var output = stereoInterleaved[..(frames * 2)];
         output.Clear();
-        if (Paused || frames == 0) return frames;
+        if (Silent || frames == 0) return frames;
         snapshot.Clear();
         snapshot.AddRange(AudioSource.all);
         foreach (var s in snapshot) s.MixInto(output, master);

@@ -20,6 +20,8 @@ public partial class ZelkovaManager
 
     protected override void Start()
     {
+        // a fresh copy in a reloaded first scene is being discarded; the launch belongs to the kept one
+        if (!ReferenceEquals(instance, this)) return;
         if (AdsManager.IsInstanceExists) AdsManager.instance!.Initialize();
         if (ServicesManager.IsInstanceExists) ServicesManager.instance!.Initialize();
         PrepareDiffuse();

@@ -9,7 +9,8 @@ namespace Zelkova.Tips;
 
 /// <summary>
 /// The dialog itself: fades in, types the message out with a ticking sound, then shows its buttons.
-/// One dialog at a time: a request waits on this object while another is open. A tap skips the typing.
+/// One dialog at a time: a request made while another is open is held and shown after it closes, in order,
+/// so every caller gets its answer. A tap skips the typing.
 /// </summary>
 public class TipsCanvas : FadingCanvas
 {
@@ -24,6 +25,7 @@ public class TipsCanvas : FadingCanvas
     Action<bool>? tipsCallback;
     bool skipTyping;
     bool isBannerShown;
+    readonly Queue<(TipsConfig Config, Action<bool>? Callback)> held = new();
 
     /// <summary>True while a dialog is open (from set-up until its answer has been delivered).</summary>
     public bool IsOpen => tipsCallback is not null;
@@ -37,14 +39,19 @@ public class TipsCanvas : FadingCanvas
 
     public void ShowTips(TipsConfig config, Action<bool>? callback)
     {
+        // the open dialog's close deactivates this object, which would end a routine waiting on it
+        if (IsOpen)
+        {
+            held.Enqueue((config, callback));
+            return;
+        }
         gameObject.SetActive(true);
-        StartCoroutine(FadeInRoutine(config, callback));
+        FadeInRoutine(config, callback);
     }
 
-    IEnumerator FadeInRoutine(TipsConfig config, Action<bool>? callback)
+    /// <summary>Sets the dialog up and fades it in; the typing starts when the fade ends.</summary>
+    void FadeInRoutine(TipsConfig config, Action<bool>? callback)
     {
-        while (tipsCallback is not null) yield return WaitForEndOfFrame.Instance;
-
         isBannerShown = false;
         if (AdsManager.IsInstanceExists && AdsManager.instance!.IsBannerAdShown())
         {
@@ -106,6 +113,11 @@ public class TipsCanvas : FadingCanvas
             var answer = tipsCallback;
             answer?.Invoke(confirmed);
             tipsCallback = null;
+            if (held.Count > 0)
+            {
+                var (config, callback) = held.Dequeue();
+                ShowTips(config, callback);
+            }
         }, true);
     }
 }

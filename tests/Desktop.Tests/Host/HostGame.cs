@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.Config;
 using Desktop.Host;
 using Engine;
@@ -23,7 +24,12 @@ public sealed class HostGame : IDisposable
         Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; });
         Engine.Host.activity = Desk;
         var list = new SceneBuildList()
-            .Add("Menu", () => { Ads = AdsSetup.Create(); new GameObject("Analytics").AddComponent<AnalyticsManager>(); })
+            .Add("Menu", () =>
+            {
+                Ads = AdsSetup.Create();
+                Ads.gameObject.AddComponent<MessageLog>();
+                new GameObject("Analytics").AddComponent<AnalyticsManager>();
+            })
             .Add("Next", () => new GameObject("NextScene"));
         Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = DataDir, Seed = 3, BuildList = list }));
         Game.Scenes.LoadNow(0);
@@ -31,6 +37,47 @@ public sealed class HostGame : IDisposable
     }
 
     public void Seconds(float s) => Game.RunFrames((int)MathF.Ceiling(s / Frame), Frame);
+
+    public HostOverlay Overlay => Desk.overlay ?? throw new InvalidOperationException("the host made no overlay");
+
+    /// <summary>The host's messages that reached the advertisement manager's object, in order.</summary>
+    public List<string> Messages => Ads.GetComponent<MessageLog>()?.names ?? throw new InvalidOperationException("no message log");
+
+    /// <summary>
+    /// A press and release at the middle of a UI object, as the player's mouse would make them, and one frame
+    /// more for the host's answers to arrive.
+    /// </summary>
+    public void Click(Component target) => ClickAt(Centre(target));
+
+    public void ClickAt(Vector2 point)
+    {
+        Game.Input.MovePointer(point);
+        Game.Step(Frame);
+        Game.Input.PressPointer();
+        Game.Step(Frame);
+        Game.Input.ReleasePointer();
+        Game.Step(Frame);
+        Game.Step(Frame);
+    }
+
+    public static Vector2 Centre(Component target)
+    {
+        Canvas.ForceUpdateCanvases();
+        var rt = (RectTransform)target.transform;
+        var c = rt.TransformPoint(new Vector3(rt.rect.center, 0));
+        return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>Writes down the names of the host messages it receives.</summary>
+    public sealed class MessageLog : Script
+    {
+        public readonly List<string> names = new();
+        void OnAdsClicked(string _) => names.Add(HostMessages.OnAdsClicked);
+        void OnRewardedVideoAdDidRewardUser(string _) => names.Add(HostMessages.OnRewardedVideoAdDidRewardUser);
+        void OnRewardedVideoAdDismissed(string _) => names.Add(HostMessages.OnRewardedVideoAdDismissed);
+        void OnInterstitialAdDismissed(string _) => names.Add(HostMessages.OnInterstitialAdDismissed);
+        void OnInterstitialDidFailToPresentScreen(string _) => names.Add(HostMessages.OnInterstitialDidFailToPresentScreen);
+    }
 
     public void Dispose()
     {

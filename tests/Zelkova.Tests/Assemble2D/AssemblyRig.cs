@@ -10,10 +10,12 @@ public sealed record PartSpec(string Name, int Step, Vector2 Position, Vector2? 
 /// <summary>
 /// A headless assembly scene: a main camera at (0, 0, -10) of size 5, a director with its steps and parts
 /// (plain square sprites), a floating-copy template and one clip per sound, so tests can tell which played.
+/// Empty scenes named in <paramref name="scenesBefore"/> and <paramref name="scenesAfter"/> surround it in the build list.
 /// </summary>
 public sealed class AssemblyRig : IDisposable
 {
     public const float Dt = 1f / 60f;
+    public const string SceneName = "Assembly";
     public Game Game { get; }
     public AssembleManager Director { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
@@ -22,10 +24,13 @@ public sealed class AssemblyRig : IDisposable
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-assembly-" + Guid.NewGuid().ToString("N"));
     static readonly Sprite Square = new(Texture.Solid(50, 50, Color.White, "square"));
 
-    public AssemblyRig(int stepCount, IEnumerable<PartSpec> parts, Action? extraScene = null, int rewardedVideoStep = -1, int seed = 3)
+    public AssemblyRig(int stepCount, IEnumerable<PartSpec> parts, Action? extraScene = null, int rewardedVideoStep = -1, int seed = 3,
+        string[]? scenesBefore = null, string[]? scenesAfter = null)
     {
         var specs = parts.ToArray();
-        var list = new SceneBuildList().Add("Assembly", () =>
+        var list = new SceneBuildList();
+        foreach (var name in scenesBefore ?? Array.Empty<string>()) list.Add(name, () => { });
+        list.Add(SceneName, () =>
         {
             extraScene?.Invoke();
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -62,11 +67,12 @@ public sealed class AssemblyRig : IDisposable
                 p.AddComponent<Part>().step = s.Step;
             }
         });
+        foreach (var name in scenesAfter ?? Array.Empty<string>()) list.Add(name, () => { });
         Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = seed, BuildList = list }));
         AssembleManager.PrepareStepEnded += OnPrepared;
         AssembleManager.StepEnded += OnStepEnded;
         AssembleManager.AssembleEnded += OnEnded;
-        Game.Scenes.LoadNow(0);
+        Game.Scenes.LoadNow(SceneName);
     }
 
     void OnPrepared() => Events.Add("prepared " + Director.currentStep);

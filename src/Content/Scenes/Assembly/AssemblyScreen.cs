@@ -4,6 +4,7 @@ using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
 using Zelkova.Localization;
+using Zelkova.Tips;
 
 namespace Content.Scenes.Assembly;
 
@@ -16,6 +17,7 @@ internal static class AssemblyScreen
     public static AssembleUIController Build(GameObject canvas, GameObject panel, Text title, int stepCount)
     {
         var screen = canvas.AddComponent<AssembleUIController>();
+        canvas.AddComponent<AndroidQuit>();
         screen.assembleCanvas = Intro.Animating(panel, Intro.PopIn("PanelIntro", 0.3f, 0.96f));
         panel.SetActive(false);
 
@@ -30,6 +32,8 @@ internal static class AssemblyScreen
         hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
         hint.outlineColor = new Color(0, 0, 0, 0.45f);
         hint.outlineWidth = 2;
+
+        DoneBanner.Build(canvas.transform);
 
         var counter = canvas.AddComponent<StepCounter>();
         counter.label = title;
@@ -63,4 +67,37 @@ public sealed class StepCounter : Script
         var pattern = LocalizationManager.IsInstanceExists ? LocalizationManager.instance!.GetLocalizedValue("STEP_LABEL") : "Step {0}/{1}";
         label.text = string.Format(CultureInfo.InvariantCulture, pattern, AssembleManager.instance!.currentStep + 1, stepCount);
     }
+}
+
+/// <summary>"All done!" popping up over the finished model.</summary>
+public sealed class DoneBanner : Script
+{
+    public GameObject? banner;
+
+    public static DoneBanner Build(Transform canvas)
+    {
+        var host = new GameObject("DoneBanner", true, canvas);
+        host.Rect().Stretch();
+        var banner = new GameObject("Banner", true, host.transform);
+        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(720, 120), new Vector2(0.5f, 0.5f));
+        banner.AddComponent<CanvasGroup>();
+        var label = Widgets.LocalLabel(banner.transform, "Text", "ASSEMBLE_DONE", 76, Theme.Accent);
+        label.outlineColor = Theme.Paper;
+        label.outlineWidth = 4;
+        label.shadowOffset = new Vector2(0, 6);
+        label.shadowColor = new Color(0, 0, 0, 0.35f);
+        var anim = banner.AddComponent<Animation>();
+        anim.clip = Intro.PopIn("DonePop", 0.5f, 0.6f);
+        anim.clips.Add(anim.clip);
+        anim.playAutomatically = true;
+        banner.SetActive(false);
+        var done = host.AddComponent<DoneBanner>();
+        done.banner = banner;
+        return done;
+    }
+
+    protected override void OnEnable() => AssembleManager.AssembleEnded += Show;
+    protected override void OnDisable() => AssembleManager.AssembleEnded -= Show;
+
+    void Show(string _) => banner?.SetActive(true);
 }

@@ -35,21 +35,7 @@ public static class MenuBackdrop
 
     public static Sprite Gear => gear ??= UiSprites.Paint("menu-gear", 256, 256, c =>
     {
-        using var p = new SKPaint { Color = new SKColor(255, 255, 255, 255), IsAntialias = true };
-        for (int i = 0; i < 12; i++)
-        {
-            c.Save();
-            c.RotateDegrees(i * 30, 128, 128);
-            c.DrawRoundRect(new SKRect(114, 8, 142, 52), 6, 6, p);
-            c.Restore();
-        }
-        c.DrawCircle(128, 128, 92, p);
-        p.BlendMode = SKBlendMode.Clear;
-        c.DrawCircle(128, 128, 40, p);
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3;
-            c.DrawCircle(128 + 66 * MathF.Cos(a), 128 + 66 * MathF.Sin(a), 12, p);
-        }
+        using var p = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        UiSprites.DrawGear(c, 128, 128, 122, 12, p);
     });
 }

@@ -5,7 +5,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
-namespace Zelkova.Tests.Core;
+namespace Testing;
 
 /// <summary>What the test server was sent.</summary>
 public sealed record Received(string Method, string Path, string Version, IReadOnlyDictionary<string, string> Headers, byte[] Body)

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Zelkova.Tests.Core;
+namespace Testing;
 
 /// <summary>Writes small PNG files for tests.</summary>
 public static class TestPng

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Zelkova.Localization;
+
+namespace Desktop.Host;
+
+/// <summary>The overlay's texts: from the game's table when it is loaded and has the key, else in English.</summary>
+static class AdTexts
+{
+    public const string Label = "ADS_LABEL";
+    public const string Close = "ADS_CLOSE";
+    public const string RewardIn = "ADS_REWARD_IN";
+    public const string Rewarded = "ADS_REWARDED";
+    public const string Play = "MENU_GAMES";
+    public const string Leaderboard = "LEADERBOARD_TITLE";
+
+    static readonly Dictionary<string, string> english = new()
+    {
+        [Label] = "Ad",
+        [Close] = "Close",
+        [RewardIn] = "Reward in {0}s",
+        [Rewarded] = "Reward earned!",
+        [Play] = "Play",
+        [Leaderboard] = "Leaderboard",
+        ["ADS_PROMO_1"] = "Build a robot dino, piece by piece!",
+        ["ADS_PROMO_2"] = "Hit the bull's-eye in the Shooting Range!",
+        ["ADS_PROMO_3"] = "Blast through alien waves in Space Shooter!",
+    };
+
+    public static string Get(string key)
+    {
+        if (LocalizationManager.IsInstanceExists && LocalizationManager.instance!.isReady)
+        {
+            var text = LocalizationManager.instance.GetLocalizedValue(key);
+            if (text != key) return text;
+        }
+        return english.TryGetValue(key, out var e) ? e : key;
+    }
+
+    /// <summary>The line under a promoted scene's name.</summary>
+    public static string Promo(int promo) => Get($"ADS_PROMO_{promo % DesktopHost.PromoCount + 1}");
+
+    public static string SecondsToReward(int seconds)
+    {
+        try { return string.Format(CultureInfo.CurrentCulture, Get(RewardIn), seconds); }
+        catch (FormatException) { return string.Format(CultureInfo.InvariantCulture, english[RewardIn], seconds); }
+    }
+}

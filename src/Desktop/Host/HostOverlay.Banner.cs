@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using static Desktop.Host.OverlayUi;
+
+namespace Desktop.Host;
+
+// The small advertisements that sit beside the game: the banner strip along the bottom and the native card.
+public sealed partial class HostOverlay
+{
+    const float BannerHeight = 100;
+
+    RectTransform banner = null!, native = null!;
+    Image bannerStrip = null!, bannerIcon = null!, nativePicture = null!, nativeIcon = null!;
+    Text bannerTitle = null!, bannerLine = null!, bannerTag = null!, bannerPlay = null!;
+    Text nativeTitle = null!, nativeLine = null!, nativeTag = null!, nativePlay = null!;
+    int shownBanner = -1, shownNative = -1;
+
+    /// <summary>The banner's body; clicking it counts as a click on the advertisement.</summary>
+    public Button bannerBody { get; private set; } = null!;
+    public Button nativeBody { get; private set; } = null!;
+
+    void BuildBanner()
+    {
+        banner = Node(root, "Banner");
+        banner.anchorMin = new Vector2(0, 1);
+        banner.anchorMax = new Vector2(1, 1);
+        banner.pivot = new Vector2(0.5f, 1);
+        banner.sizeDelta = new Vector2(0, BannerHeight);
+        banner.anchoredPosition = Vector2.Zero;
+
+        Picture(Stretched(banner, "Shade", 0, -10, 0, BannerHeight), Paint.Shadow(4, 5), new Color(1, 1, 1, 0.6f), sliced: true, hit: false);
+        var body = Stretched(banner, "Body");
+        bannerStrip = Picture(body, null, Color.White);
+        bannerBody = Clickable(body, bannerStrip, host.ClickAd, pressedScale: 1);
+
+        var icon = Placed(body, "Icon", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(80, 80));
+        bannerIcon = Picture(icon, null, Color.White, hit: false);
+        bannerTitle = Label(Placed(body, "Title", new Vector2(0, 0.5f), new Vector2(146, 2), new Vector2(620, 44), new Vector2(0, 1)),
+            32, Color.White, TextAnchor.LowerLeft, outlined: true);
+        bannerLine = Label(Placed(body, "Line", new Vector2(0, 0.5f), new Vector2(146, 6), new Vector2(760, 34), new Vector2(0, 0)),
+            24, new Color(1, 1, 1, 0.92f), TextAnchor.UpperLeft);
+
+        var play = Placed(body, "Play", new Vector2(1, 0.5f), new Vector2(-112, 0), new Vector2(180, 62));
+        var playFace = Panel(play, Color.White, 24, shadow: false);
+        Clickable(play, playFace, host.ClickAd);
+        bannerPlay = Label(Stretched(play, "Text"), 30, Ink);
+        bannerTag = Tag(body, Vector2.Zero, new Vector2(6, 6), 0.8f);
+    }
+
+    void SyncBanner()
+    {
+        bool on = host.bannerNetwork is not null;
+        if (banner.gameObject.activeSelf != on) banner.gameObject.SetActive(on);
+        if (!on) { shownBanner = -1; return; }
+        int promo = host.bannerPromo;
+        if (promo != shownBanner)
+        {
+            shownBanner = promo;
+            bannerStrip.sprite = PromoArt.Strip(promo);
+            bannerIcon.sprite = PromoArt.Icon(promo);
+            bannerTitle.text = PromoArt.Name(promo);
+        }
+        Set(bannerLine, AdTexts.Promo(promo));
+        Set(bannerPlay, AdTexts.Get(AdTexts.Play));
+        Set(bannerTag, AdTexts.Get(AdTexts.Label));
+    }
+
+    void BuildNative()
+    {
+        native = Placed(root, "Native", new Vector2(1, 0.5f), new Vector2(-40, -30), new Vector2(340, 380), new Vector2(1, 0.5f));
+        var face = Panel(native, Color.White, 26);
+        nativeBody = Clickable(native, face, host.ClickAd, pressedScale: 0.98f);
+
+        var art = Placed(native, "Picture", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(312, 176), new Vector2(0.5f, 0));
+        nativePicture = Picture(art, null, Color.White, hit: false);
+        var icon = Placed(native, "Icon", new Vector2(0, 0), new Vector2(14, 204), new Vector2(64, 64), Vector2.Zero);
+        nativeIcon = Picture(icon, null, Color.White, hit: false);
+        nativeTitle = Label(Placed(native, "Title", Vector2.Zero, new Vector2(90, 204), new Vector2(236, 34), Vector2.Zero),
+            26, Ink, TextAnchor.MiddleLeft);
+        nativeLine = Label(Placed(native, "Line", Vector2.Zero, new Vector2(90, 238), new Vector2(236, 56), Vector2.Zero),
+            18, InkSoft, TextAnchor.UpperLeft);
+        var play = Placed(native, "Play", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(312, 60), new Vector2(0.5f, 1));
+        var playFace = Panel(play, Leaf, 22, shadow: false);
+        Clickable(play, playFace, host.ClickAd);
+        nativePlay = Label(Stretched(play, "Text"), 30, Color.White, outlined: true);
+        nativeTag = Tag(native, Vector2.Zero, new Vector2(20, 20), 0.8f);
+    }
+
+    void SyncNative()
+    {
+        bool on = host.nativeNetwork is not null;
+        if (native.gameObject.activeSelf != on) native.gameObject.SetActive(on);
+        if (!on) { shownNative = -1; return; }
+        // the card promotes another scene than the banner under it
+        int promo = (host.bannerPromo + 1) % DesktopHost.PromoCount;
+        if (promo != shownNative)
+        {
+            shownNative = promo;
+            nativePicture.sprite = PromoArt.Picture(promo);
+            nativeIcon.sprite = PromoArt.Icon(promo);
+            nativeTitle.text = PromoArt.Name(promo);
+        }
+        Set(nativeLine, AdTexts.Promo(promo));
+        Set(nativePlay, AdTexts.Get(AdTexts.Play));
+        Set(nativeTag, AdTexts.Get(AdTexts.Label));
+    }
+}

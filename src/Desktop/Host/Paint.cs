@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Content.Art;
+using SkiaSharp;
+
+namespace Desktop.Host;
+
+/// <summary>Paints pictures with Skia into engine sprites, once each; the overlay's shapes live here too.</summary>
+static class Paint
+{
+    static readonly Dictionary<string, Sprite> cache = new();
+    static SKTypeface? bold;
+
+    public static Sprite Cached(string key, int w, int h, Action<SKCanvas> draw, Vector4 border = default)
+    {
+        if (!cache.TryGetValue(key, out var s)) cache[key] = s = Make(key, w, h, draw, border);
+        return s;
+    }
+
+    static Sprite Make(string name, int w, int h, Action<SKCanvas> draw, Vector4 border) =>
+        new(Painter.Paint(w, h, name, draw), null, null, 100f, border, name);
+
+    /// <summary>The game's bold Latin face, shipped beside the program; Skia's default when it is missing.</summary>
+    public static SKTypeface Bold
+    {
+        get
+        {
+            if (bold is not null) return bold;
+            var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "OpenSans-Bold.ttf");
+            bold = File.Exists(path) ? SKTypeface.FromFile(path) ?? SKTypeface.Default : SKTypeface.Default;
+            return bold;
+        }
+    }
+
+    public static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true };
+
+    public static SKPaint Stroke(SKColor c, float width) => new()
+    {
+        Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+    };
+
+    public static SKShader Vertical(float top, float bottom, params SKColor[] colors) =>
+        SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, null, SKShaderTileMode.Clamp);
+
+    /// <summary>A white rounded rectangle that stretches as nine slices; tinted by the image colour.</summary>
+    public static Sprite Rounded(int radius)
+    {
+        int size = radius * 2 + 4;
+        return Cached("round" + radius, size, size, c =>
+        {
+            using var p = Fill(SKColors.White);
+            c.DrawRoundRect(new SKRect(0, 0, size, size), radius, radius, p);
+        }, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
+    }
+
+    /// <summary>A soft dark rounded shadow, sliced like <see cref="Rounded"/>.</summary>
+    public static Sprite Shadow(int radius, int blur)
+    {
+        int pad = blur * 2, size = (radius + pad) * 2 + 4, b = radius + pad + 1;
+        return Cached($"shadow{radius}-{blur}", size, size, c =>
+        {
+            using var p = Fill(new SKColor(0, 0, 0, 140));
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+            c.DrawRoundRect(new SKRect(pad, pad, size - pad, size - pad), radius, radius, p);
+        }, new Vector4(b, b, b, b));
+    }
+
+    public static Sprite Circle => Cached("circle", 128, 128, c =>
+    {
+        using var p = Fill(SKColors.White);
+        c.DrawCircle(64, 64, 62, p);
+    });
+
+    /// <summary>A white ring, for the rewarded video's countdown (drawn as a radial fill).</summary>
+    public static Sprite Ring => Cached("ring", 128, 128, c =>
+    {
+        using var p = Stroke(SKColors.White, 12);
+        c.DrawCircle(64, 64, 56, p);
+    });
+
+    public static Sprite Cross => Cached("cross", 128, 128, c =>
+    {
+        using var p = Stroke(SKColors.White, 14);
+        c.DrawLine(38, 38, 90, 90, p);
+        c.DrawLine(90, 38, 38, 90, p);
+    });
+
+    public static Sprite Trophy => Cached("trophy", 128, 128, c =>
+    {
+        using var p = Fill(SKColors.White);
+        using var cup = new SKPath();
+        cup.MoveTo(30, 14); cup.LineTo(98, 14); cup.LineTo(96, 52);
+        cup.QuadTo(90, 84, 64, 88); cup.QuadTo(38, 84, 32, 52); cup.Close();
+        c.DrawPath(cup, p);
+        c.DrawRect(56, 86, 16, 16, p);
+        c.DrawRoundRect(new SKRect(36, 100, 92, 116), 5, 5, p);
+        using var handles = Stroke(SKColors.White, 9);
+        c.DrawArc(new SKRect(10, 22, 46, 62), 90, 180, false, handles);
+        c.DrawArc(new SKRect(82, 22, 118, 62), 270, 180, false, handles);
+    });
+}
