@@ -150,6 +150,7 @@ static class WindowBench
                 Rlgl.End();
             }
             Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive(); // before culling comes back on, as the backend does
             Rlgl.EnableBackfaceCulling();
             RL.EndDrawing();
         }
