@@ -41,14 +41,23 @@ public sealed class Physics2DWorld : GameSystem
         Contacts();
     }
 
+    // buffers kept between steps so a step allocates nothing
+    readonly List<Collider2D> live = new();
+    readonly List<Shape2D> shapes = new();
+    readonly List<Rigidbody2D?> bodyOf = new();
+    readonly HashSet<(Collider2D, Collider2D)> nowSet = new(), wasSet = new();
+    List<(Collider2D A, Collider2D B)> spare = new();
+
     void Contacts()
     {
-        var live = colliders.Where(c => c.isActiveAndEnabled).ToArray();
-        var shapes = live.Select(c => c.WorldShape()).ToArray();
-        var bodyOf = live.Select(c => c.attachedRigidbody).ToArray();
-        var now = new List<(Collider2D, Collider2D)>();
-        for (int i = 0; i < live.Length; i++)
-            for (int j = i + 1; j < live.Length; j++)
+        live.Clear(); shapes.Clear(); bodyOf.Clear();
+        foreach (var c in colliders) if (c.isActiveAndEnabled) live.Add(c);
+        foreach (var c in live) shapes.Add(c.WorldShape());
+        foreach (var c in live) bodyOf.Add(c.attachedRigidbody);
+        var now = spare;
+        now.Clear();
+        for (int i = 0; i < live.Count; i++)
+            for (int j = i + 1; j < live.Count; j++)
             {
                 if (bodyOf[i] is null && bodyOf[j] is null) continue;
                 if (bodyOf[i] is not null && ReferenceEquals(bodyOf[i], bodyOf[j])) continue;
@@ -56,8 +65,10 @@ public sealed class Physics2DWorld : GameSystem
             }
         var was = touching;
         touching = now;
-        var nowSet = new HashSet<(Collider2D, Collider2D)>(now);
-        var wasSet = new HashSet<(Collider2D, Collider2D)>(was);
+        spare = was;
+        if (was.Count == 0 && now.Count == 0) return;
+        nowSet.Clear(); nowSet.UnionWith(now);
+        wasSet.Clear(); wasSet.UnionWith(was);
         foreach (var pair in was) if (!nowSet.Contains(pair)) Call(pair, enter: false);
         foreach (var pair in now) if (!wasSet.Contains(pair)) Call(pair, enter: true);
     }
