@@ -29,7 +29,7 @@ internal static class AssemblyScreen
         leave.transform.SetAsLastSibling();
 
         var hint = Widgets.LocalLabel(panel.transform, "Hint", "DRAG_HINT", Theme.Small, new Color(1, 1, 1, 0.9f));
-        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
+        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -PartListCanvas.BannerReserve - 30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
         hint.outlineColor = new Color(0, 0, 0, 0.45f);
         hint.outlineWidth = 2;
 

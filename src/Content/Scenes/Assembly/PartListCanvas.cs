@@ -14,6 +14,9 @@ namespace Content.Scenes.Assembly;
 internal static class PartListCanvas
 {
     const float PanelWidth = 250, Margin = 16, TitleHeight = 58;
+    /// <summary>The host's banner strip along the bottom, which the list must not run under.</summary>
+    public const float BannerReserve = 100;
+    const float PanelHeight = 720 - 2 * Margin - BannerReserve;
     public static readonly Vector2 EntrySize = new(214, 92);
     static readonly Color Ink = Color.Hex("#22344f");
 
@@ -29,14 +32,14 @@ internal static class PartListCanvas
         ((RectTransform)panel.transform).Stretch();
 
         var shadow = Ui(panel.transform, "PanelShadow");
-        shadow.Place(new Vector2(1, 0.5f), new Vector2(-Margin + 22, 6), new Vector2(PanelWidth + 44, 720 - 2 * Margin + 44));
+        shadow.Place(new Vector2(1, 0), new Vector2(-Margin + 22, Margin - 16), new Vector2(PanelWidth + 44, PanelHeight + 44), new Vector2(1, 0));
         var shadowImage = shadow.gameObject.AddComponent<Image>();
         shadowImage.sprite = UiArt.Shadow;
         shadowImage.type = ImageType.Sliced;
         shadowImage.raycastTarget = false;
 
         var list = Ui(panel.transform, "PartList");
-        list.Place(new Vector2(1, 0.5f), new Vector2(-Margin, 0), new Vector2(PanelWidth, 720 - 2 * Margin));
+        list.Place(new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(PanelWidth, PanelHeight), new Vector2(1, 0));
         var listImage = list.gameObject.AddComponent<Image>();
         listImage.sprite = UiArt.Panel;
         listImage.type = ImageType.Sliced;
