@@ -46,24 +46,18 @@ public static class Thumbnails
             using var paint = new SKPaint { IsAntialias = true };
             foreach (var p in model.parts.OrderBy(p => p.sortingOrder))
             {
-                using var image = ToImage(p.sprite);
+                using var image = ToImage(p.sprite.texture);
+                var r = p.sprite.rect;
                 float x0 = ox + (p.position.X - p.size.X / 2 - minX) * scale;
                 float y0 = oy + (maxY - (p.position.Y + p.size.Y / 2)) * scale;
-                c.DrawImage(image, new SKRect(x0, y0, x0 + p.size.X * scale, y0 + p.size.Y * scale), new SKSamplingOptions(SKFilterMode.Linear), paint);
+                c.DrawImage(image, SKRect.Create(r.x, r.y, r.width, r.height), new SKRect(x0, y0, x0 + p.size.X * scale, y0 + p.size.Y * scale), new SKSamplingOptions(SKFilterMode.Linear), paint);
             }
         });
     }
 
-    static SKImage ToImage(Sprite sprite)
-    {
-        var t = sprite.texture;
-        var info = new SKImageInfo(t.width, t.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var full = SKImage.FromPixelCopy(info, t.pixels);
-        var r = sprite.rect;
-        var cut = full.Subset(SKRectI.Create((int)r.x, (int)r.y, (int)r.width, (int)r.height));
-        full.Dispose();
-        return cut;
-    }
+    // drawn through a source rectangle: a subset image shares the whole image's pixels and dies with it
+    static SKImage ToImage(Texture t) =>
+        SKImage.FromPixelCopy(new SKImageInfo(t.width, t.height, SKColorType.Rgba8888, SKAlphaType.Unpremul), t.pixels);
 
     /// <summary>A round badge with a simple picture of the game.</summary>
     static Sprite Emblem(string scene) => UiSprites.Paint(scene + "-emblem", 260, 260, c =>
