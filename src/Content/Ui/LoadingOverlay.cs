@@ -30,11 +30,12 @@ public static class LoadingOverlay
         picture.raycastTarget = true;
 
         var title = Widgets.LocalLabel(root.transform, "Title", "LOADING", Theme.Title, Theme.Paper);
-        title.Rect().Stretch(0, 420, 0, 200);
+        title.Rect().Stretch(0, 380, 0, 260);
         var tips = Widgets.Label(root.transform, "Tips", "", Theme.Body, new Color(1, 1, 1, 0.85f));
-        tips.Rect().Stretch(160, 520, 160, 130);
+        tips.Rect().Stretch(160, 460, 160, 196);
 
-        var bar = Widgets.Panel(root.transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(720, 34), new Color(0, 0, 0, 0.35f), 17, false);
+        // bar and percentage stay clear of the banner strip, which the next scene may show before the screen closes
+        var bar = Widgets.Panel(root.transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(720, 34), new Color(0, 0, 0, 0.35f), 17, false);
         var fillGo = new GameObject("Fill", true, bar.transform);
         fillGo.Rect().Stretch(4, 4, 4, 4);
         var fill = fillGo.AddComponent<Image>();
@@ -44,7 +45,7 @@ public static class LoadingOverlay
         fill.fillAmount = 0;
         fill.color = Color.Grey;
         var percent = Widgets.Label(root.transform, "Progress", "0%", Theme.Small, Theme.Paper);
-        percent.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(300, 40), new Vector2(0.5f, 0.5f));
+        percent.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -138), new Vector2(300, 40), new Vector2(0.5f, 0.5f));
 
         var mask = Widgets.Fill(root.transform, "Mask", new Color(0, 0, 0, 0));
         mask.raycastTarget = false;
