@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Art;
 using Content.Models;
+using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
 
@@ -14,9 +15,7 @@ namespace Content.Scenes.Assembly;
 internal static class PartListCanvas
 {
     const float PanelWidth = 250, Margin = 16, TitleHeight = 58;
-    /// <summary>The host's banner strip along the bottom, which the list must not run under.</summary>
-    public const float BannerReserve = 100;
-    const float PanelHeight = 720 - 2 * Margin - BannerReserve;
+    const float PanelHeight = 720 - 2 * Margin - Theme.BannerReserve;
     public static readonly Vector2 EntrySize = new(214, 92);
     static readonly Color Ink = Color.Hex("#22344f");
 
