@@ -25,7 +25,7 @@ public class ScreenshotTests
     static readonly string[] TextScreens =
     {
         "splash", "main", "settings", "assembly-list", "game-list", "dialog-typing", "dialog-locked", "dialog-quit",
-        "loading-part", "loading-99", "assembly-drag", "assembly-done",
+        "dialog-end", "loading-part", "loading-99", "assembly-drag", "assembly-done",
     };
 
     [WindowFact]
@@ -148,8 +148,9 @@ public class ScreenshotTests
 
             AssemblyAutoplay.Attach();
             PlayUntil(() => AssembleManager.instance!.allDone && Shown("AssemblyCanvas/DoneBanner/Banner"), 240, "the finished model");
-            window.RunUntil(() => !Game.Scenes.FindAll<AnimatingCanvas>().Any(c => c.isAnimating)
-                && !Game.Scenes.FindAll<Engine.Animation>().Any(a => a.isPlaying), 3, "the banner's pop");
+            // the completion prompt opens with the banner, which pops in above it
+            var pop = Find("AssemblyCanvas/DoneBanner/Banner").GetComponent<CanvasGroup>()!;
+            window.RunUntil(() => pop.alpha >= 0.999f, 3, "the banner's pop");
             Shoot("assembly-done");
         }
 
@@ -158,6 +159,7 @@ public class ScreenshotTests
         {
             var complete = LocalizationManager.instance!.GetLocalizedValue("ASSEMBLE_COMPLETE_TIPS");
             window.RunUntil(() => Answerable, 10, "the prompt at the end");
+            Shoot("dialog-end");
             if (Dialog.tips!.text == complete) Answer(confirm: true);
             else
             {
@@ -181,7 +183,7 @@ public class ScreenshotTests
                 if (Shown(AdClose)) window.Click(Find(AdClose));
                 else window.Step();
             }
-            window.Capture($"{language}-stuck");
+            window.Capture($"{language}-timed-out");
             throw new TimeoutException($"{what} did not happen within {seconds} s; step {AssembleManager.instance!.currentStep} dialog {Dialog.gameObject.activeInHierarchy} {Dialog.tips!.text}");
         }
 
