@@ -117,7 +117,7 @@ public static class Widgets
             ii.sprite = icon;
             ii.color = textColor ?? Theme.Paper;
             ii.raycastTarget = false;
-            labelHost.Rect().Stretch(size.Y * 0.8f, 0, 12, 0);
+            labelHost.Rect().Stretch(size.Y * 0.8f + 10, 0, 14, 0);
         }
         if (key.Length > 0) OneLine(LocalLabel(labelHost.transform, "Text", key, Theme.ButtonText, textColor ?? Theme.Paper));
         return button;

@@ -8,7 +8,8 @@ namespace Content.Scenes.Menu;
 /// <summary>The two list panels of the menu: cards bound to catalogue entries, with lock badges.</summary>
 public static class MenuLists
 {
-    static readonly Vector2 CardSize = new(320, 210);
+    // three columns even on a 4:3 screen
+    static readonly Vector2 CardSize = new(300, 210);
 
     public static GameObject Panel(Transform parent, string name, string titleKey, Action onBack)
     {
@@ -20,10 +21,10 @@ public static class MenuLists
         Widgets.IconButton(panel.transform, "Back", UiSprites.Back, new Vector2(0, 0), new Vector2(70, 70), 76, Theme.Berry, onBack);
         var grid = new GameObject("Grid", true, panel.transform);
         // two rows of cards fit above the banner strip along the bottom
-        grid.Rect().Stretch(60, 130, 60, Theme.BannerReserve + 16);
+        grid.Rect().Stretch(40, 130, 40, Theme.BannerReserve + 16);
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.cellSize = CardSize;
-        layout.spacing = new Vector2(32, 26);
+        layout.spacing = new Vector2(28, 26);
         layout.childAlignment = TextAnchor.UpperCenter;
         return grid;
     }
