@@ -28,23 +28,35 @@ public static class LoadingOverlay
         var picture = Widgets.Fill(root.transform, "Screen", Color.White);
         picture.sprite = Backdrop();
         picture.raycastTarget = true;
+        // the gear keeps its shape on any screen: it is drawn apart from the stretched backdrop
+        var gear = new GameObject("Gear", true, root.transform).AddComponent<Image>();
+        gear.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(340, 340));
+        gear.sprite = Gear();
+        gear.raycastTarget = false;
 
+        var center = new Vector2(0.5f, 0.5f);
         var title = Widgets.LocalLabel(root.transform, "Title", "LOADING", Theme.Title, Theme.Paper);
-        title.Rect().Stretch(0, 420, 0, 200);
+        title.Rect().Place(center, new Vector2(0, 60), new Vector2(1000, 80));
         var tips = Widgets.Label(root.transform, "Tips", "", Theme.Body, new Color(1, 1, 1, 0.85f));
-        tips.Rect().Stretch(160, 520, 160, 130);
+        tips.Rect().Place(center, new Vector2(0, 132), new Vector2(960, 64));
 
-        var bar = Widgets.Panel(root.transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(720, 34), new Color(0, 0, 0, 0.35f), 17, false);
+        // bar and percentage stay clear of the banner strip, which the next scene may show before the screen closes
+        var bar = Widgets.Panel(root.transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(720, 34), new Color(0, 0, 0, 0.35f), 17, false);
         var fillGo = new GameObject("Fill", true, bar.transform);
         fillGo.Rect().Stretch(4, 4, 4, 4);
         var fill = fillGo.AddComponent<Image>();
-        fill.sprite = UiSprites.Rounded(13);
+        // painted at the bar's own size: a filled image crops its sprite rather than slicing it
+        fill.sprite = UiSprites.Paint("loading-fill", 712, 26, c =>
+        {
+            using var p = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            c.DrawRoundRect(new SKRect(0, 0, 712, 26), 13, 13, p);
+        });
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         fill.color = Color.Grey;
         var percent = Widgets.Label(root.transform, "Progress", "0%", Theme.Small, Theme.Paper);
-        percent.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(300, 40), new Vector2(0.5f, 0.5f));
+        percent.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -138), new Vector2(300, 40), new Vector2(0.5f, 0.5f));
 
         var mask = Widgets.Fill(root.transform, "Mask", new Color(0, 0, 0, 0));
         mask.raycastTarget = false;
@@ -58,7 +70,7 @@ public static class LoadingOverlay
         return screen;
     }
 
-    /// <summary>A night-blue workshop with a blueprint grid and a glowing gear.</summary>
+    /// <summary>A night-blue workshop with a blueprint grid.</summary>
     static Sprite Backdrop() => UiSprites.Paint("loading-backdrop", 1280, 720, c =>
     {
         using var bg = new SKPaint
@@ -70,13 +82,18 @@ public static class LoadingOverlay
         using var grid = new SKPaint { Color = new SKColor(120, 170, 255, 28), StrokeWidth = 1 };
         for (int x = 0; x <= 1280; x += 40) c.DrawLine(x, 0, x, 720, grid);
         for (int y = 0; y <= 720; y += 40) c.DrawLine(0, y, 1280, y, grid);
+    });
+
+    /// <summary>A glowing gear.</summary>
+    static Sprite Gear() => UiSprites.Paint("loading-gear", 340, 340, c =>
+    {
         using var glow = new SKPaint
         {
-            Shader = SKShader.CreateRadialGradient(new SKPoint(640, 250), 170,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(170, 170), 170,
                 new[] { new SKColor(255, 170, 60, 120), new SKColor(255, 170, 60, 0) }, SKShaderTileMode.Clamp),
         };
-        c.DrawCircle(640, 250, 170, glow);
+        c.DrawCircle(170, 170, 170, glow);
         using var gear = new SKPaint { Color = new SKColor(255, 196, 90), IsAntialias = true };
-        UiSprites.DrawGear(c, 640, 250, 100, 10, gear, new SKColor(26, 40, 74));
+        UiSprites.DrawGear(c, 170, 170, 100, 10, gear, new SKColor(26, 40, 74));
     });
 }

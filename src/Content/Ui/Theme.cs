@@ -18,6 +18,9 @@ public static class Theme
     public static readonly Color Leaf = Color.Hex("#06D6A0");
     public static readonly Color Veil = new(0.05f, 0.08f, 0.15f, 0.6f);
 
+    /// <summary>Height of the host's banner strip along the bottom, in 720-high canvas units: screens keep their controls above it.</summary>
+    public const float BannerReserve = 100;
+
     public const int Title = 56;
     public const int Heading = 40;
     public const int ButtonText = 32;

@@ -79,6 +79,15 @@ public static class Widgets
         return t;
     }
 
+    /// <summary>Keeps a label on one line, shrinking it to fit when a language's words run longer.</summary>
+    public static Text OneLine(Text label, int minSize = 16)
+    {
+        label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = minSize;
+        return label;
+    }
+
     /// <summary>A rounded button with a label (and an optional icon on its left).</summary>
     public static Button Button(Transform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action onClick, Sprite? icon = null, Color? textColor = null)
     {
@@ -108,9 +117,9 @@ public static class Widgets
             ii.sprite = icon;
             ii.color = textColor ?? Theme.Paper;
             ii.raycastTarget = false;
-            labelHost.Rect().Stretch(size.Y * 0.8f, 0, 12, 0);
+            labelHost.Rect().Stretch(size.Y * 0.8f + 10, 0, 14, 0);
         }
-        if (key.Length > 0) LocalLabel(labelHost.transform, "Text", key, Theme.ButtonText, textColor ?? Theme.Paper);
+        if (key.Length > 0) OneLine(LocalLabel(labelHost.transform, "Text", key, Theme.ButtonText, textColor ?? Theme.Paper));
         return button;
     }
 

@@ -29,7 +29,7 @@ internal static class AssemblyScreen
         leave.transform.SetAsLastSibling();
 
         var hint = Widgets.LocalLabel(panel.transform, "Hint", "DRAG_HINT", Theme.Small, new Color(1, 1, 1, 0.9f));
-        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
+        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -Theme.BannerReserve - 30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
         hint.outlineColor = new Color(0, 0, 0, 0.45f);
         hint.outlineWidth = 2;
 
@@ -79,7 +79,8 @@ public sealed class DoneBanner : Script
         var host = new GameObject("DoneBanner", true, canvas);
         host.Rect().Stretch();
         var banner = new GameObject("Banner", true, host.transform);
-        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(720, 120), new Vector2(0.5f, 0.5f));
+        // high enough to stay clear of the completion prompt that opens with it
+        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(720, 112), new Vector2(0.5f, 0.5f));
         banner.AddComponent<CanvasGroup>();
         var label = Widgets.LocalLabel(banner.transform, "Text", "ASSEMBLE_DONE", 76, Theme.Accent);
         label.outlineColor = Theme.Paper;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Art;
 using Content.Models;
+using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
 
@@ -14,9 +15,7 @@ namespace Content.Scenes.Assembly;
 internal static class PartListCanvas
 {
     const float PanelWidth = 250, Margin = 16, TitleHeight = 58;
-    /// <summary>Room kept free at the bottom for the advertising banner the screen asks for.</summary>
-    const float BannerRoom = 110;
-    const float ListHeight = 720 - Margin - BannerRoom;
+    const float PanelHeight = 720 - 2 * Margin - Theme.BannerReserve;
     public static readonly Vector2 EntrySize = new(214, 92);
     static readonly Color Ink = Color.Hex("#22344f");
 
@@ -32,14 +31,14 @@ internal static class PartListCanvas
         ((RectTransform)panel.transform).Stretch();
 
         var shadow = Ui(panel.transform, "PanelShadow");
-        shadow.Place(new Vector2(1, 0), new Vector2(-Margin + 22, Margin - 16), new Vector2(PanelWidth + 44, ListHeight + 44), new Vector2(1, 0));
+        shadow.Place(new Vector2(1, 0), new Vector2(-Margin + 22, Margin - 16), new Vector2(PanelWidth + 44, PanelHeight + 44), new Vector2(1, 0));
         var shadowImage = shadow.gameObject.AddComponent<Image>();
         shadowImage.sprite = UiArt.Shadow;
         shadowImage.type = ImageType.Sliced;
         shadowImage.raycastTarget = false;
 
         var list = Ui(panel.transform, "PartList");
-        list.Place(new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(PanelWidth, ListHeight), new Vector2(1, 0));
+        list.Place(new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(PanelWidth, PanelHeight), new Vector2(1, 0));
         var listImage = list.gameObject.AddComponent<Image>();
         listImage.sprite = UiArt.Panel;
         listImage.type = ImageType.Sliced;

@@ -8,6 +8,9 @@ namespace Content.Scenes.Menu;
 /// <summary>The two list panels of the menu: cards bound to catalogue entries, with lock badges.</summary>
 public static class MenuLists
 {
+    // three columns even on a 4:3 screen
+    static readonly Vector2 CardSize = new(300, 210);
+
     public static GameObject Panel(Transform parent, string name, string titleKey, Action onBack)
     {
         var panel = Widgets.Layer(parent, name);
@@ -17,10 +20,11 @@ public static class MenuLists
         title.outlineWidth = 2;
         Widgets.IconButton(panel.transform, "Back", UiSprites.Back, new Vector2(0, 0), new Vector2(70, 70), 76, Theme.Berry, onBack);
         var grid = new GameObject("Grid", true, panel.transform);
-        grid.Rect().Stretch(60, 140, 60, 60);
+        // two rows of cards fit above the banner strip along the bottom
+        grid.Rect().Stretch(40, 130, 40, Theme.BannerReserve + 16);
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(340, 230);
-        layout.spacing = new Vector2(36, 36);
+        layout.cellSize = CardSize;
+        layout.spacing = new Vector2(28, 26);
         layout.childAlignment = TextAnchor.UpperCenter;
         return grid;
     }
@@ -29,7 +33,7 @@ public static class MenuLists
     public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Sprite picture, Color tint, AudioClip? selectClip)
     {
         var card = new GameObject(sceneName, true, grid);
-        card.Rect().sizeDelta = new Vector2(340, 230);
+        card.Rect().sizeDelta = CardSize;
         var shadow = new GameObject("Shadow", true, card.transform);
         shadow.Rect().Stretch(-18, -12, -18, -26);
         var si = shadow.AddComponent<Image>();
@@ -47,7 +51,7 @@ public static class MenuLists
         button.onClick.AddListener(item.SelectMenu);
 
         var well = new GameObject("Well", true, card.transform);
-        well.Rect().Stretch(14, 14, 14, 64);
+        well.Rect().Stretch(12, 12, 12, 58);
         var wi = well.AddComponent<Image>();
         wi.sprite = UiSprites.Rounded(18);
         wi.type = ImageType.Sliced;
@@ -60,24 +64,25 @@ public static class MenuLists
         pi.preserveAspect = true;
         pi.raycastTarget = false;
 
-        var label = Widgets.LocalLabel(card.transform, "Title", titleKey, Theme.Body, Theme.Ink);
-        label.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(320, 50), new Vector2(0.5f, 0.5f));
+        var label = Widgets.OneLine(Widgets.LocalLabel(card.transform, "Title", titleKey, Theme.Body, Theme.Ink));
+        label.Rect().Stretch(14, CardSize.Y - 54, 14, 6);
 
         var lockIcon = new GameObject("Lock", true, card.transform);
         lockIcon.Rect().Stretch();
         var veil = lockIcon.AddComponent<Image>();
         veil.sprite = UiSprites.Rounded(26);
         veil.type = ImageType.Sliced;
-        veil.color = new Color(0.08f, 0.1f, 0.18f, 0.55f);
+        veil.color = new Color(0.08f, 0.1f, 0.18f, 0.45f);
         veil.raycastTarget = false;
         var badge = new GameObject("Badge", true, lockIcon.transform);
-        badge.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(86, 86), new Vector2(0.5f, 0.5f));
+        // in the corner, so the picture of what is locked still shows
+        badge.Rect().Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
         var bi = badge.AddComponent<Image>();
         bi.sprite = UiSprites.Circle;
         bi.color = Theme.Accent;
         bi.raycastTarget = false;
         var icon = new GameObject("Icon", true, badge.transform);
-        icon.Rect().Stretch(20, 18, 20, 22);
+        icon.Rect().Stretch(15, 13, 15, 17);
         var ii = icon.AddComponent<Image>();
         ii.sprite = UiSprites.Lock;
         ii.raycastTarget = false;

@@ -50,12 +50,12 @@ public static class Thumbnails
                 var r = p.sprite.rect;
                 float x0 = ox + (p.position.X - p.size.X / 2 - minX) * scale;
                 float y0 = oy + (maxY - (p.position.Y + p.size.Y / 2)) * scale;
-                c.DrawImage(image, SKRect.Create(r.x, r.y, r.width, r.height),
-                    new SKRect(x0, y0, x0 + p.size.X * scale, y0 + p.size.Y * scale), new SKSamplingOptions(SKFilterMode.Linear), paint);
+                c.DrawImage(image, SKRect.Create(r.x, r.y, r.width, r.height), new SKRect(x0, y0, x0 + p.size.X * scale, y0 + p.size.Y * scale), new SKSamplingOptions(SKFilterMode.Linear), paint);
             }
         });
     }
 
+    // drawn through a source rectangle: a subset image shares the whole image's pixels and dies with it
     static SKImage ToImage(Texture t) =>
         SKImage.FromPixelCopy(new SKImageInfo(t.width, t.height, SKColorType.Rgba8888, SKAlphaType.Unpremul), t.pixels);
 
