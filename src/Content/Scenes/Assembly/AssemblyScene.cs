@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Art;
 using Content.Models;
 using Content.Sound;
+using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
 
@@ -31,10 +32,17 @@ internal static class AssemblyScene
         AssemblyScreen.Build(canvas, panel, title, model.steps.Count);
     }
 
+    /// <summary>
+    /// A framing moved down by half the banner strip, so what it frames sits in the part of the screen
+    /// the banner leaves free (the framing's height is twice its size, over the canvas's 720 units).
+    /// </summary>
+    static Vector3 AboveBanner(Vector3 position, float size) =>
+        position - new Vector3(0, size * Theme.BannerReserve / 720f, 0);
+
     static void BuildCamera(Model model)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = model.overviewPosition;
+        go.transform.position = AboveBanner(model.overviewPosition, model.overviewSize);
         var cam = go.AddComponent<Camera>();
         cam.orthographic = true;
         cam.orthographicSize = model.overviewSize;
@@ -64,7 +72,7 @@ internal static class AssemblyScene
         director.inactiveColor = InactiveColor;
         director.waitAssembleColor = WaitAssembleColor;
         director.indicatorColor = IndicatorColor;
-        director.steps = model.steps.Select(s => new AssembleStep { cameraPosition = s.cameraPosition, cameraSize = s.cameraSize }).ToArray();
+        director.steps = model.steps.Select(s => new AssembleStep { cameraPosition = AboveBanner(s.cameraPosition, s.cameraSize), cameraSize = s.cameraSize }).ToArray();
         director.floatingPartPrefab = FloatingTemplate();
         director.beginClip = Sfx.DragBegin;
         director.destroyClip = Sfx.Destroy;
