@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// One running game. The frame, in order:
-/// scene loads asked for last frame → input, the host's queued messages (then UI pointer routing) → fixed steps (0..n of
+/// finished web requests handed over → scene loads asked for last frame → input, the host's queued messages
+/// (then UI pointer routing) → fixed steps (0..n of
 /// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
 /// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens → LateUpdate →
 /// drawing and sound → end-of-frame routines → deferred destroys.
