@@ -1,3 +1,5 @@
+using Zelkova.Localization;
+using Zelkova.Tips;
 using Zelkova.Utils;
 
 namespace Zelkova.Bridge;
@@ -14,8 +16,21 @@ public sealed class ServicesManager : Singleton<ServicesManager>
 
     public void OpenURL(string url) => HostCalls.Send(HostMethods.OpenURL, url);
 
+    /// <summary>Opens a leaderboard, or says the service is unavailable when the settings switch it off.</summary>
     public void OpenLeaderboard(int index)
     {
+        var settings = ZelkovaManager.IsInstanceExists ? ZelkovaManager.instance!.settings : null;
+        if (settings is not null && !settings.enableLeaderboard && TipsManager.IsInstanceExists)
+        {
+            var loc = LocalizationManager.instance!;
+            TipsManager.instance!.ShowTips(new TipsConfig
+            {
+                tips = loc.GetLocalizedValue(settings.SERVICE_UNAVAILABLE),
+                confirm = loc.GetLocalizedValue("CONFIRM"),
+                showCancelButton = false,
+            }, null);
+            return;
+        }
         if (index < 0 || index >= androidLeaderboardID.Length) return;
         HostCalls.Send(HostMethods.ShowLeaderboard, androidLeaderboardID[index]);
     }
