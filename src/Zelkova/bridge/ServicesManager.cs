@@ -1,3 +1,5 @@
+using Zelkova.Localization;
+using Zelkova.Tips;
 using Zelkova.Utils;
 
 namespace Zelkova.Bridge;
@@ -14,8 +16,22 @@ public sealed class ServicesManager : Singleton<ServicesManager>
 
     public void OpenURL(string url) => HostCalls.Send(HostMethods.OpenURL, url);
 
+    /// <summary>Opens a leaderboard, or, when the settings switch leaderboards off, says so in a tip.</summary>
     public void OpenLeaderboard(int index)
     {
+        if (ZelkovaManager.IsInstanceExists && ZelkovaManager.instance!.settings is { enableLeaderboard: false } settings
+            && TipsManager.IsInstanceExists)
+        {
+            // dialog texts come straight from the text table
+            var loc = LocalizationManager.instance!;
+            TipsManager.instance!.ShowTips(new TipsConfig
+            {
+                tips = loc.GetLocalizedValue(settings.SERVICE_UNAVAILABLE),
+                confirm = loc.GetLocalizedValue("CONFIRM"),
+                showCancelButton = false,
+            }, null);
+            return;
+        }
         if (index < 0 || index >= androidLeaderboardID.Length) return;
         HostCalls.Send(HostMethods.ShowLeaderboard, androidLeaderboardID[index]);
     }
