@@ -16,12 +16,13 @@ public sealed class ServicesManager : Singleton<ServicesManager>
 
     public void OpenURL(string url) => HostCalls.Send(HostMethods.OpenURL, url);
 
-    /// <summary>Opens a leaderboard, or says the service is unavailable when the settings switch it off.</summary>
+    /// <summary>Opens a leaderboard, or, when the settings switch leaderboards off, says so in a tip.</summary>
     public void OpenLeaderboard(int index)
     {
-        var settings = ZelkovaManager.IsInstanceExists ? ZelkovaManager.instance!.settings : null;
-        if (settings is not null && !settings.enableLeaderboard && TipsManager.IsInstanceExists)
+        if (ZelkovaManager.IsInstanceExists && ZelkovaManager.instance!.settings is { enableLeaderboard: false } settings
+            && TipsManager.IsInstanceExists)
         {
+            // dialog texts come straight from the text table
             var loc = LocalizationManager.instance!;
             TipsManager.instance!.ShowTips(new TipsConfig
             {

@@ -26,7 +26,7 @@ internal static class PromotionHooks
         TipsManager.instance!.ShowTips(new TipsConfig { tips = message, confirm = confirm, cancel = cancel, showCancelButton = true }, answer);
     }
 
+    /// <summary>Dialog texts come straight from the text table; its manager is part of the first scene.</summary>
     internal static string Localize(string key) =>
-        localize is not null ? localize(key)
-        : LocalizationManager.IsInstanceExists ? LocalizationManager.instance!.GetLocalizedValue(key) : key;
+        localize is not null ? localize(key) : LocalizationManager.instance!.GetLocalizedValue(key);
 }

@@ -27,24 +27,21 @@ public partial class ZelkovaManager
         PrepareDiffuse();
     }
 
-    public void LoadSceneByName(string sceneName, bool showLoading, bool showAds)
-    {
-        if (showAds && AdsManager.IsInstanceExists && AdsManager.instance!.IsInterstitialAdReady(0))
-        {
-            AdsManager.instance.ShowInterstitialAd(_ => LoadSceneByName(sceneName, showLoading), 0);
-            return;
-        }
-        LoadSceneByName(sceneName, showLoading);
-    }
+    public void LoadSceneByName(string sceneName, bool showLoading, bool showAds) =>
+        AfterInterstitial(showAds, () => LoadSceneByName(sceneName, showLoading));
 
-    public void LoadSceneById(int id, bool showLoading, bool showAds)
+    public void LoadSceneById(int id, bool showLoading, bool showAds) =>
+        AfterInterstitial(showAds, () => LoadSceneById(id, showLoading));
+
+    /// <summary>Runs the change at once, or from the interstitial's callback when one is asked for and ready.</summary>
+    static void AfterInterstitial(bool showAds, Action change)
     {
         if (showAds && AdsManager.IsInstanceExists && AdsManager.instance!.IsInterstitialAdReady(0))
         {
-            AdsManager.instance.ShowInterstitialAd(_ => LoadSceneById(id, showLoading), 0);
+            AdsManager.instance.ShowInterstitialAd(_ => change(), 0);
             return;
         }
-        LoadSceneById(id, showLoading);
+        change();
     }
 
     void LoadSceneByName(string sceneName, bool showLoading)

@@ -22,34 +22,20 @@ public sealed class GameSave
     public void SaveProgress(string progress) => this.progress = progress;
 
     /// <summary>The preference under <paramref name="key"/>; <paramref name="value"/> is used only when it is new.</summary>
-    public UserPref GetUserPref(string key, float value)
-    {
-        if (!prefDictionary.TryGetValue(key, out var pref))
-        {
-            pref = new UserPref(key, value);
-            prefDictionary.Add(key, pref);
-        }
-        return pref;
-    }
+    public UserPref GetUserPref(string key, float value) => GetOrAdd(prefDictionary, key, () => new UserPref(key, value));
 
-    public ItemSave GetSaveData(string key)
-    {
-        if (!itemDictionary.TryGetValue(key, out var item))
-        {
-            item = new ItemSave(key);
-            itemDictionary.Add(key, item);
-        }
-        return item;
-    }
+    public ItemSave GetSaveData(string key) => GetOrAdd(itemDictionary, key, () => new ItemSave(key));
 
-    public UserLog GetUserLog(string key)
+    public UserLog GetUserLog(string key) => GetOrAdd(logDictionary, key, () => new UserLog(key));
+
+    static T GetOrAdd<T>(OrderedDictionary<string, T> map, string key, Func<T> create)
     {
-        if (!logDictionary.TryGetValue(key, out var log))
+        if (!map.TryGetValue(key, out var entry))
         {
-            log = new UserLog(key);
-            logDictionary.Add(key, log);
+            entry = create();
+            map.Add(key, entry);
         }
-        return log;
+        return entry;
     }
 
     public void OnBeforeSerialize() => LevelDataSerialize();

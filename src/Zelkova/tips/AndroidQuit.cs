@@ -11,7 +11,7 @@ public sealed class AndroidQuit : Script
     {
         if (!Input.backKeyDown) return;
         if (!ServicesManager.IsInstanceExists || !ServicesManager.instance!.ConfirmQuit()) return;
-        if (!TipsManager.IsInstanceExists || !LocalizationManager.IsInstanceExists) return;
+        // the quit dialog is built where the tips and localisation managers are part of the scene set-up
         var loc = LocalizationManager.instance!;
         var config = new TipsConfig
         {

@@ -109,7 +109,7 @@ public class TipsCanvas : FadingCanvas
         if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(AudioPlayer.instance.buttonClip, confirmed ? 1.0f : 0.7f);
         FadeOut(0.2f, () =>
         {
-            if (isBannerShown) AdsManager.instance?.ShowBannerAd(0);
+            if (isBannerShown) AdsManager.instance!.ShowBannerAd(0); // it hid the banner, so it is there
             var answer = tipsCallback;
             answer?.Invoke(confirmed);
             tipsCallback = null;

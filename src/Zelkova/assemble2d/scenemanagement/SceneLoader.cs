@@ -82,7 +82,7 @@ public sealed class SceneLoader
         TipsManager.instance!.ShowTips(config, confirmed =>
         {
             if (!confirmed || string.IsNullOrEmpty(inactiveTargetScene)) return;
-            var target = SceneLibrary.instance?.GetScene(inactiveTargetScene);
+            var target = SceneLibrary.instance!.GetScene(inactiveTargetScene); // the entry is one of its own
             if (target is not null && target.IsActive()) target.LoadScene();
         });
     }
