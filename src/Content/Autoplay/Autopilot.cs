@@ -24,8 +24,10 @@ public sealed class Autopilot : Script
     const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
     int menuVisits;
     AssemblyAutoplay? player;
-    // every panel of the loaded scenes, looked up again after each scene load rather than every frame
+    // every panel of the loaded scenes and the host's close button, looked up again after each scene load rather than every frame
     List<FadingCanvas>? panels;
+    Transform? adClose;
+    bool adCloseSought;
 
     public static Autopilot Attach()
     {
@@ -36,7 +38,7 @@ public sealed class Autopilot : Script
 
     protected override void Awake() => Game.Require().Scenes.SceneLoaded += ForgetPanels;
     protected override void OnDestroy() => Game.Current?.Scenes.SceneLoaded -= ForgetPanels;
-    void ForgetPanels(Scene _) => panels = null;
+    void ForgetPanels(Scene _) { panels = null; adCloseSought = false; }
 
     protected override void Start() => StartCoroutine(Run());
 
@@ -47,7 +49,7 @@ public sealed class Autopilot : Script
         {
             yield return null;
             // a full-screen advertisement pauses the game; a player watches it a while, then closes it
-            var adClose = Find(AdCloseButton);
+            if (!adCloseSought) { adClose = Find(AdCloseButton); adCloseSought = true; }
             if (adClose != null && adClose.gameObject.activeInHierarchy)
             {
                 adFor += Time.unscaledDeltaTime;
