@@ -10,7 +10,8 @@ public static class UiSprites
 {
     static readonly Dictionary<string, Sprite> cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> make)
+    /// <summary>The sprite made once under <paramref name="key"/>; every later call gets the same one.</summary>
+    public static Sprite Cached(string key, Func<Sprite> make)
     {
         lock (cache)
         {
