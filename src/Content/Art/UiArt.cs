@@ -4,14 +4,15 @@ using SkiaSharp;
 
 namespace Content.Art;
 
-/// <summary>The part list's pictures: a rounded panel and its soft shadow, the entry card, the check mark.</summary>
+/// <summary>The part list's own pictures: its rounded panel, the entry card, the placed badge; the shadow is the UI kit's.</summary>
 public static class UiArt
 {
-    const int PanelRadius = 22, CardRadius = 14, ShadowBlur = 14;
+    /// <summary>Corner radius of <see cref="Panel"/>, for a shadow that matches it.</summary>
+    public const int PanelRadius = 22;
+    const int CardRadius = 14;
 
     static readonly Lazy<Sprite> panel = new(() => RoundedBox("ui/panel", 96, PanelRadius, SKColor.Parse("#f4f7fb"), SKColor.Parse("#dfe6f0"), SKColor.Parse("#aab8cc")));
     static readonly Lazy<Sprite> card = new(() => RoundedBox("ui/card", 64, CardRadius, SKColors.White, SKColor.Parse("#e9eef5"), SKColor.Parse("#c5d0de")));
-    static readonly Lazy<Sprite> shadow = new(PaintShadow);
     static readonly Lazy<Sprite> check = new(PaintCheck);
     static readonly Lazy<Sprite> spark = new(PaintSpark);
 
@@ -19,8 +20,6 @@ public static class UiArt
     public static Sprite Panel => panel.Value;
     /// <summary>Nine-sliced card behind an entry's picture.</summary>
     public static Sprite Card => card.Value;
-    /// <summary>Nine-sliced blurred shadow to lay under the panel.</summary>
-    public static Sprite Shadow => shadow.Value;
     /// <summary>A green disc with a white tick: the placed flag.</summary>
     public static Sprite Check => check.Value;
     /// <summary>The dragged copy's own picture, shown when a part has none.</summary>
@@ -39,19 +38,6 @@ public static class UiArt
         });
         float b = radius + 2;
         return new Sprite(tex, border: new Vector4(b, b, b, b), name: name);
-    }
-
-    static Sprite PaintShadow()
-    {
-        int size = 128, inset = ShadowBlur * 2;
-        var tex = Painter.Paint(size, size, "ui/shadow", c =>
-        {
-            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0, 8, 20, 150) };
-            paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur / 2f);
-            c.DrawRoundRect(new SKRect(inset, inset, size - inset, size - inset), PanelRadius, PanelRadius, paint);
-        });
-        float b = inset + PanelRadius;
-        return new Sprite(tex, border: new Vector4(b, b, b, b), name: "ui/shadow");
     }
 
     static Sprite PaintCheck()

@@ -24,8 +24,11 @@ public sealed class Autopilot : Script
     const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
     int menuVisits;
     AssemblyAutoplay? player;
-    // every panel of the loaded scenes, looked up again after each scene load rather than every frame
+    // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
+    // scene load rather than every frame
     List<FadingCanvas>? panels;
+    Transform? menuCanvas, adClose;
+    bool adCloseSought;
 
     public static Autopilot Attach()
     {
@@ -34,9 +37,9 @@ public sealed class Autopilot : Script
         return go.AddComponent<Autopilot>();
     }
 
-    protected override void Awake() => Game.Require().Scenes.SceneLoaded += ForgetPanels;
-    protected override void OnDestroy() => Game.Current?.Scenes.SceneLoaded -= ForgetPanels;
-    void ForgetPanels(Scene _) => panels = null;
+    protected override void Awake() => Game.Require().Scenes.SceneLoaded += ForgetScene;
+    protected override void OnDestroy() => Game.Current?.Scenes.SceneLoaded -= ForgetScene;
+    void ForgetScene(Scene _) { panels = null; menuCanvas = null; adCloseSought = false; }
 
     protected override void Start() => StartCoroutine(Run());
 
@@ -47,7 +50,7 @@ public sealed class Autopilot : Script
         {
             yield return null;
             // a full-screen advertisement pauses the game; a player watches it a while, then closes it
-            var adClose = Find(AdCloseButton);
+            if (!adCloseSought) { adClose = Find(AdCloseButton); adCloseSought = true; }
             if (adClose != null && adClose.gameObject.activeInHierarchy)
             {
                 adFor += Time.unscaledDeltaTime;
@@ -89,7 +92,9 @@ public sealed class Autopilot : Script
 
     IEnumerator Menu()
     {
-        var list = Find("MenuCanvas/AssemblyList");
+        if (menuCanvas == null) menuCanvas = Find("MenuCanvas");
+        if (menuCanvas == null) yield break;
+        var list = menuCanvas.Find("AssemblyList");
         if (list != null && list.gameObject.activeInHierarchy)
         {
             var items = list.GetComponentsInChildren<MenuItemController>();
@@ -99,7 +104,7 @@ public sealed class Autopilot : Script
             if (pick != null) yield return Click(pick.transform);
             yield break;
         }
-        var main = Find("MenuCanvas/MainPanel");
+        var main = menuCanvas.Find("MainPanel");
         if (main != null && main.gameObject.activeInHierarchy) yield return Click(main.Find("Assemble"));
     }
 

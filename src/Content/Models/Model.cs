@@ -23,6 +23,4 @@ public sealed class Model
         this.name = name; this.parts = parts; this.steps = steps;
         this.overviewPosition = overviewPosition; this.overviewSize = overviewSize;
     }
-
-    public IEnumerable<ModelPart> PartsOf(int step) => parts.Where(p => p.step == step);
 }

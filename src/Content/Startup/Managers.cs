@@ -15,8 +15,8 @@ namespace Content.Startup;
 
 /// <summary>
 /// The managers that live for the whole run, all under one root that the app shell keeps across scene
-/// loads. Built by the menu scene (and by any scene started on its own); when a kept set already exists
-/// the fresh root removes itself, whole, at the end of its first frame.
+/// loads. Built by the menu scene (and by any scene started on its own); once a kept set exists it serves
+/// every later visit (a second set would remove itself, whole, at the end of its first frame).
 /// </summary>
 public static class Managers
 {
@@ -25,6 +25,8 @@ public static class Managers
 
     public static GameObject Build()
     {
+        // a second set would paint its dialog and loading screen and make its voices only to be discarded
+        if (ZelkovaManager.IsInstanceExists) return ZelkovaManager.instance!.gameObject;
         var root = new GameObject(RootName);
         // built inactive, so that at run time too every manager is created only once its fields are set
         root.SetActive(false);

@@ -10,6 +10,7 @@ public static class LoadingOverlay
 {
     public const int SortingOrder = 800;
 
+    // built again with every fresh set of managers (each menu visit), so its pictures are painted once and kept
     public static LoadingScreen Build(Transform parent)
     {
         var host = new GameObject("LoadingScreen", false, parent);
@@ -46,11 +47,11 @@ public static class LoadingOverlay
         fillGo.Rect().Stretch(4, 4, 4, 4);
         var fill = fillGo.AddComponent<Image>();
         // painted at the bar's own size: a filled image crops its sprite rather than slicing it
-        fill.sprite = UiSprites.Paint("loading-fill", 712, 26, c =>
+        fill.sprite = UiSprites.Cached("loading-fill", () => UiSprites.Paint("loading-fill", 712, 26, c =>
         {
             using var p = new SKPaint { Color = SKColors.White, IsAntialias = true };
             c.DrawRoundRect(new SKRect(0, 0, 712, 26), 13, 13, p);
-        });
+        }));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
@@ -71,7 +72,7 @@ public static class LoadingOverlay
     }
 
     /// <summary>A night-blue workshop with a blueprint grid.</summary>
-    static Sprite Backdrop() => UiSprites.Paint("loading-backdrop", 1280, 720, c =>
+    static Sprite Backdrop() => UiSprites.Cached("loading-backdrop", () => UiSprites.Paint("loading-backdrop", 1280, 720, c =>
     {
         using var bg = new SKPaint
         {
@@ -82,10 +83,10 @@ public static class LoadingOverlay
         using var grid = new SKPaint { Color = new SKColor(120, 170, 255, 28), StrokeWidth = 1 };
         for (int x = 0; x <= 1280; x += 40) c.DrawLine(x, 0, x, 720, grid);
         for (int y = 0; y <= 720; y += 40) c.DrawLine(0, y, 1280, y, grid);
-    });
+    }));
 
     /// <summary>A glowing gear.</summary>
-    static Sprite Gear() => UiSprites.Paint("loading-gear", 340, 340, c =>
+    static Sprite Gear() => UiSprites.Cached("loading-gear", () => UiSprites.Paint("loading-gear", 340, 340, c =>
     {
         using var glow = new SKPaint
         {
@@ -95,5 +96,5 @@ public static class LoadingOverlay
         c.DrawCircle(170, 170, 170, glow);
         using var gear = new SKPaint { Color = new SKColor(255, 196, 90), IsAntialias = true };
         UiSprites.DrawGear(c, 170, 170, 100, 10, gear, new SKColor(26, 40, 74));
-    });
+    }));
 }

@@ -10,7 +10,8 @@ public static class UiSprites
 {
     static readonly Dictionary<string, Sprite> cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> make)
+    /// <summary>The sprite made once under <paramref name="key"/>; every later call gets the same one.</summary>
+    public static Sprite Cached(string key, Func<Sprite> make)
     {
         lock (cache)
         {
@@ -50,24 +51,6 @@ public static class UiSprites
         }, new Vector4(radius + pad + 1, radius + pad + 1, radius + pad + 1, radius + pad + 1));
     });
 
-    /// <summary>A vertical gradient card, light at the top, for buttons.</summary>
-    public static Sprite Gloss(int radius) => Cached("gloss" + radius, () =>
-    {
-        int w = radius * 2 + 4, h = radius * 2 + 24;
-        return Paint("gloss", w, h, c =>
-        {
-            using var p = new SKPaint
-            {
-                IsAntialias = true,
-                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-                    new[] { new SKColor(255, 255, 255), new SKColor(214, 222, 235) }, SKShaderTileMode.Clamp),
-            };
-            c.DrawRoundRect(new SKRect(0, 0, w, h), radius, radius, p);
-            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0, 0, 0, 40) };
-            c.DrawRoundRect(new SKRect(1, 1, w - 1, h - 1), radius, radius, edge);
-        }, new Vector4(radius + 1, radius + 11, radius + 1, radius + 11));
-    });
-
     public static Sprite Circle => Cached("circle", () => Paint("circle", 128, 128, c =>
     {
         using var p = new SKPaint { Color = SKColors.White, IsAntialias = true };
@@ -91,14 +74,6 @@ public static class UiSprites
         c.DrawLine(94, 46, 94, 60, p);
         p.Style = SKPaintStyle.Fill;
         c.DrawRoundRect(new SKRect(20, 56, 108, 118), 14, 14, p);
-    });
-
-    public static Sprite Check => Icon("check", (c, p) =>
-    {
-        p.StrokeWidth = 16;
-        using var path = new SKPath();
-        path.MoveTo(22, 68); path.LineTo(52, 98); path.LineTo(108, 32);
-        c.DrawPath(path, p);
     });
 
     public static Sprite Back => Icon("back", (c, p) =>

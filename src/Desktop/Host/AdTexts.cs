@@ -37,7 +37,10 @@ static class AdTexts
     }
 
     /// <summary>The line under a promoted scene's name.</summary>
-    public static string Promo(int promo) => Get($"ADS_PROMO_{promo % DesktopHost.PromoCount + 1}");
+    public static string Promo(int promo) => Get(PromoKeys[promo % DesktopHost.PromoCount]);
+
+    // asked for every frame the banner shows, so the keys are made once
+    static readonly string[] PromoKeys = Enumerable.Range(1, DesktopHost.PromoCount).Select(i => $"ADS_PROMO_{i}").ToArray();
 
     public static string SecondsToReward(int seconds)
     {

@@ -54,7 +54,7 @@ public sealed partial class DesktopHost : IHostActivity
             case HostMethods.ShowRewardedVideoAd: ShowFullScreen(Str(args, 0), AdKind.RewardedVideo); return null;
             case HostMethods.IsRewardPlayerByClick: return settings.rewardPlayerByClick;
             case HostMethods.ShowLeaderboard: ShowLeaderboard(Str(args, 0)); return null;
-            case HostMethods.SubmitScore: SubmitScore(Convert.ToInt32(args[0], CultureInfo.InvariantCulture), Str(args, 1)); return null;
+            case HostMethods.SubmitScore: SubmitScore(args); return null;
             case HostMethods.LogEvent:
             case HostMethods.MissionBegin:
             case HostMethods.MissionComplete:
@@ -100,8 +100,14 @@ public sealed partial class DesktopHost : IHostActivity
             Send(HostMessages.OnRewardedVideoAdDidRewardUser);
     }
 
-    void SubmitScore(int score, string board)
+    void SubmitScore(object?[] args)
     {
+        var board = Str(args, 1);
+        if (!int.TryParse(Str(args, 0), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int score))
+        {
+            Log.Error($"[DesktopHost] submitScore without a whole-number score ('{Str(args, 0)}'); nothing recorded for '{board}'");
+            return;
+        }
         if (!boards.TryGetValue(board, out var list)) boards[board] = list = new List<int>();
         list.Add(score);
         if (leaderboard?.Id == board) ShowLeaderboard(board);

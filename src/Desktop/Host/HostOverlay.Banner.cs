@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Ui;
 using Engine;
 using static Desktop.Host.OverlayUi;
 
@@ -28,7 +29,7 @@ public sealed partial class HostOverlay
         banner.sizeDelta = new Vector2(0, BannerHeight);
         banner.anchoredPosition = Vector2.Zero;
 
-        Picture(Stretched(banner, "Shade", 0, -10, 0, BannerHeight), Paint.Shadow(4, 5), new Color(1, 1, 1, 0.6f), sliced: true, hit: false);
+        Picture(Stretched(banner, "Shade", 0, -10, 0, BannerHeight), UiSprites.Shadow(4, 5), new Color(1, 1, 1, 0.6f), sliced: true, hit: false);
         var body = Stretched(banner, "Body");
         bannerStrip = Picture(body, null, Color.White);
         bannerBody = Clickable(body, bannerStrip, host.ClickAd, pressedScale: 1);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Content.Ui;
 using Engine;
 using static Desktop.Host.OverlayUi;
 
@@ -37,12 +38,12 @@ public sealed partial class HostOverlay
 
         // the interstitial's small clock until its close button shows
         timer = Placed(fullScreen, "CloseTimer", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(64, 64));
-        Picture(Stretched(timer, "Back"), Paint.Circle, new Color(0, 0, 0, 0.55f), hit: false);
+        Picture(Stretched(timer, "Back"), UiSprites.Circle, new Color(0, 0, 0, 0.55f), hit: false);
         timerRing = Ring(timer, Color.White);
         timerText = Label(Stretched(timer, "Seconds"), 28, Color.White);
 
         var close = Placed(fullScreen, "Close", new Vector2(1, 0), new Vector2(-28, 60), new Vector2(172, 58), new Vector2(1, 0.5f));
-        var closeFace = Picture(close, Paint.Rounded(28), new Color(0, 0, 0, 0.65f), sliced: true);
+        var closeFace = Picture(close, UiSprites.Rounded(28), new Color(0, 0, 0, 0.65f), sliced: true);
         Picture(Placed(close, "Cross", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40)), Paint.Cross, Color.White, hit: false);
         closeText = Label(Stretched(close, "Text", 16, 0, 54, 0), 26, Color.White);
         closeButton = Clickable(close, closeFace, host.CloseAd);
@@ -68,13 +69,13 @@ public sealed partial class HostOverlay
     void BuildCountdown()
     {
         countdown = Placed(fullScreen, "Countdown", Vector2.Zero, new Vector2(140, 82), new Vector2(96, 96));
-        Picture(Stretched(countdown, "Back"), Paint.Circle, new Color(0, 0, 0, 0.6f), hit: false);
+        Picture(Stretched(countdown, "Back"), UiSprites.Circle, new Color(0, 0, 0, 0.6f), hit: false);
         Ring(countdown, new Color(1, 1, 1, 0.25f)).fillAmount = 1;
         countdownRing = Ring(countdown, Sun);
         countdownText = Label(Stretched(countdown, "Seconds"), 44, Color.White, outlined: true);
 
         rewardPill = Placed(fullScreen, "Reward", Vector2.Zero, new Vector2(200, 82), new Vector2(250, 56), new Vector2(0, 0.5f));
-        rewardFace = Picture(rewardPill, Paint.Rounded(26), new Color(0, 0, 0, 0.6f), sliced: true, hit: false);
+        rewardFace = Picture(rewardPill, UiSprites.Rounded(26), new Color(0, 0, 0, 0.6f), sliced: true, hit: false);
         rewardText = Label(Stretched(rewardPill, "Text", 18, 0, 18, 0), 26, Color.White);
 
         progress = Placed(fullScreen, "Progress", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(0, 8), new Vector2(0.5f, 1));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Content.Ui;
 using Engine;
 using static Desktop.Host.OverlayUi;
 
@@ -31,7 +32,7 @@ public sealed partial class HostOverlay
 
         var head = Placed(card, "Head", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(560, 120), new Vector2(0.5f, 0));
         var blue = Color.Hex("#3A86FF");
-        Picture(head, Paint.Rounded(30), blue, sliced: true, hit: false);
+        Picture(head, UiSprites.Rounded(30), blue, sliced: true, hit: false);
         // square lower corners where the head meets the list
         Picture(Placed(head, "Base", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(560, 40), new Vector2(0.5f, 1)), null, blue, hit: false);
         Picture(Placed(head, "Cup", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(72, 72)), Paint.Trophy, Sun, hit: false);
@@ -44,15 +45,15 @@ public sealed partial class HostOverlay
         {
             var row = Placed(card, "Row" + i, new Vector2(0.5f, 0), new Vector2(0, 140 + i * (RowHeight + 8)), new Vector2(500, RowHeight), new Vector2(0.5f, 0));
             rows[i] = row.gameObject;
-            Picture(row, Paint.Rounded(14), i % 2 == 0 ? Color.Hex("#EEF2F8") : Color.Hex("#F7F9FC"), sliced: true, hit: false);
+            Picture(row, UiSprites.Rounded(14), i % 2 == 0 ? Color.Hex("#EEF2F8") : Color.Hex("#F7F9FC"), sliced: true, hit: false);
             var badge = Placed(row, "Rank", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
-            Picture(badge, Paint.Circle, RankColor(i), hit: false);
+            Picture(badge, UiSprites.Circle, RankColor(i), hit: false);
             rankTexts[i] = Label(Stretched(badge, "Text"), 20, i < 3 ? Color.White : Ink);
             scoreTexts[i] = Label(Stretched(row, "Score", 70, 0, 20, 0), 26, Ink, TextAnchor.MiddleRight);
         }
 
         var close = Placed(card, "Close", new Vector2(1, 0), new Vector2(-6, 6), new Vector2(64, 64));
-        var face = Picture(close, Paint.Circle, Color.Hex("#EF476F"));
+        var face = Picture(close, UiSprites.Circle, Color.Hex("#EF476F"));
         Picture(Stretched(close, "Cross", 12, 12, 12, 12), Paint.Cross, Color.White, hit: false);
         leaderboardClose = Clickable(close, face, host.CloseLeaderboard);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Ui;
 using Engine;
 
 namespace Desktop.Host;
@@ -47,9 +48,9 @@ static class OverlayUi
     /// <summary>A rounded card; with a shadow, the face is a child drawn over it.</summary>
     public static Image Panel(RectTransform rt, Color color, int radius, bool shadow = true)
     {
-        if (!shadow) return Picture(rt, Paint.Rounded(radius), color, sliced: true);
-        Picture(Stretched(rt, "Shadow", -18, -12, -18, -26), Paint.Shadow(radius, 10), Color.White, sliced: true, hit: false);
-        return Picture(Stretched(rt, "Face"), Paint.Rounded(radius), color, sliced: true);
+        if (!shadow) return Picture(rt, UiSprites.Rounded(radius), color, sliced: true);
+        Picture(Stretched(rt, "Shadow", -18, -12, -18, -26), UiSprites.Shadow(radius, 10), Color.White, sliced: true, hit: false);
+        return Picture(Stretched(rt, "Face"), UiSprites.Rounded(radius), color, sliced: true);
     }
 
     public static Text Label(RectTransform rt, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool outlined = false)
@@ -83,7 +84,7 @@ static class OverlayUi
     public static Text Tag(Transform parent, Vector2 anchor, Vector2 position, float scale = 1)
     {
         var rt = Placed(parent, "AdTag", anchor, position, new Vector2(52, 28) * scale, anchor);
-        Picture(rt, Paint.Rounded(8), Sun, sliced: true, hit: false);
+        Picture(rt, UiSprites.Rounded(8), Sun, sliced: true, hit: false);
         return Label(rt, (int)(18 * scale), Ink);
     }
 

@@ -1,24 +1,17 @@
-using System.Numerics;
 using Engine;
-using Content.Art;
+using Content.Ui;
 using SkiaSharp;
 
 namespace Desktop.Host;
 
-/// <summary>Paints pictures with Skia into engine sprites, once each; the overlay's shapes live here too.</summary>
+/// <summary>The overlay's own pictures and paints; the shapes it shares with the game come from <see cref="UiSprites"/>.</summary>
 static class Paint
 {
-    static readonly Dictionary<string, Sprite> cache = new();
     static SKTypeface? bold;
 
-    public static Sprite Cached(string key, int w, int h, Action<SKCanvas> draw, Vector4 border = default)
-    {
-        if (!cache.TryGetValue(key, out var s)) cache[key] = s = Make(key, w, h, draw, border);
-        return s;
-    }
-
-    static Sprite Make(string name, int w, int h, Action<SKCanvas> draw, Vector4 border) =>
-        new(Painter.Paint(w, h, name, draw), null, null, 100f, border, name);
+    /// <summary>Painted once, in the UI kit's cache.</summary>
+    public static Sprite Cached(string key, int w, int h, Action<SKCanvas> draw) =>
+        UiSprites.Cached(key, () => UiSprites.Paint(key, w, h, draw));
 
     /// <summary>The game's bold Latin face, shipped beside the program; Skia's default when it is missing.</summary>
     public static SKTypeface Bold
@@ -42,35 +35,6 @@ static class Paint
 
     public static SKShader Vertical(float top, float bottom, params SKColor[] colors) =>
         SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, null, SKShaderTileMode.Clamp);
-
-    /// <summary>A white rounded rectangle that stretches as nine slices; tinted by the image colour.</summary>
-    public static Sprite Rounded(int radius)
-    {
-        int size = radius * 2 + 4;
-        return Cached("round" + radius, size, size, c =>
-        {
-            using var p = Fill(SKColors.White);
-            c.DrawRoundRect(new SKRect(0, 0, size, size), radius, radius, p);
-        }, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
-    }
-
-    /// <summary>A soft dark rounded shadow, sliced like <see cref="Rounded"/>.</summary>
-    public static Sprite Shadow(int radius, int blur)
-    {
-        int pad = blur * 2, size = (radius + pad) * 2 + 4, b = radius + pad + 1;
-        return Cached($"shadow{radius}-{blur}", size, size, c =>
-        {
-            using var p = Fill(new SKColor(0, 0, 0, 140));
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-            c.DrawRoundRect(new SKRect(pad, pad, size - pad, size - pad), radius, radius, p);
-        }, new Vector4(b, b, b, b));
-    }
-
-    public static Sprite Circle => Cached("circle", 128, 128, c =>
-    {
-        using var p = Fill(SKColors.White);
-        c.DrawCircle(64, 64, 62, p);
-    });
 
     /// <summary>A white ring, for the rewarded video's countdown (drawn as a radial fill).</summary>
     public static Sprite Ring => Cached("ring", 128, 128, c =>

@@ -38,7 +38,6 @@ static class PromoArt
             Backdrop(c, p, 960, 540, new SKPoint(650, 270));
             c.Save();
             c.Translate(650, 275);
-            c.Scale(1.0f);
             p.Motif(c);
             c.Restore();
             Title(c, p.Title, 60, p.Title.Length == 1 ? 270 : 210, 118);

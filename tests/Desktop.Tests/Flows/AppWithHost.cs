@@ -1,6 +1,4 @@
-using System.Numerics;
 using Desktop.Host;
-using Desktop.Tests.Host;
 using Engine;
 using Zelkova.Tips;
 
@@ -40,12 +38,7 @@ public sealed class AppWithHost : IDisposable
     /// <summary>A press and release on the middle of a UI object, as the mouse would make them.</summary>
     public void Click(Component target)
     {
-        Game.Input.MovePointer(HostGame.Centre(target));
-        Game.Step(Frame);
-        Game.Input.PressPointer();
-        Game.Step(Frame);
-        Game.Input.ReleasePointer();
-        Game.Step(Frame);
+        Pointer.Click(Game, Pointer.Middle(target), () => Game.Step(Frame));
         Game.Step(Frame);
     }
 

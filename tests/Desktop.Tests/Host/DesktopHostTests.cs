@@ -149,4 +149,24 @@ public class DesktopHostTests
         new GameObject("Store").AddComponent<StoreManager>().PasteBoard("code-123");
         Assert.Equal("code-123", clip);
     }
+
+    [Fact]
+    public void Score_that_is_missing_or_not_a_whole_number_is_refused_with_an_error_and_records_nothing()
+    {
+        using var g = new HostGame();
+        var errors = new List<string>();
+        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Log.AddSink(Sink);
+        try
+        {
+            g.Desk.Call(HostMethods.SubmitScore);
+            g.Desk.Call(HostMethods.SubmitScore, "lots", "range");
+            g.Desk.Call(HostMethods.SubmitScore, 12.5, "range");
+            g.Desk.Call(HostMethods.SubmitScore, 70, "range");
+        }
+        finally { Log.RemoveSink(Sink); }
+        Assert.Equal(3, errors.Count(e => e.Contains("submitScore")));
+        g.Desk.Call(HostMethods.ShowLeaderboard, "range");
+        Assert.Equal(new[] { 70 }, g.Desk.leaderboard?.Scores);
+    }
 }

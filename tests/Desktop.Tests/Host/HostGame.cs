@@ -51,22 +51,11 @@ public sealed class HostGame : IDisposable
 
     public void ClickAt(Vector2 point)
     {
-        Game.Input.MovePointer(point);
-        Game.Step(Frame);
-        Game.Input.PressPointer();
-        Game.Step(Frame);
-        Game.Input.ReleasePointer();
-        Game.Step(Frame);
+        Pointer.Click(Game, point, () => Game.Step(Frame));
         Game.Step(Frame);
     }
 
-    public static Vector2 Centre(Component target)
-    {
-        Canvas.ForceUpdateCanvases();
-        var rt = (RectTransform)target.transform;
-        var c = rt.TransformPoint(new Vector3(rt.rect.center, 0));
-        return new Vector2(c.X, c.Y);
-    }
+    public static Vector2 Centre(Component target) => Pointer.Middle(target);
 
     /// <summary>Writes down the names of the host messages it receives.</summary>
     public sealed class MessageLog : Script

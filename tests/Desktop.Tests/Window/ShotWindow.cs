@@ -100,22 +100,9 @@ public sealed class ShotWindow : IDisposable
 
     // ---- pointer and keys, through the engine's raw input queue as the window feeds it
 
-    public static Vector2 Centre(Transform target)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        ((RectTransform)target).GetWorldCorners(c);
-        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
-    }
+    public static Vector2 Centre(Transform target) => Pointer.Middle(target);
 
-    public void Click(Transform target)
-    {
-        Game.Input.MovePointer(Centre(target));
-        Step();
-        Game.Input.PressPointer();
-        Step();
-        Game.Input.ReleasePointer();
-        Step();
-    }
+    public void Click(Transform target) => Pointer.Click(Game, Centre(target), Step);
 
     /// <summary>Moves the held pointer from <paramref name="from"/> to <paramref name="to"/> over a few frames.</summary>
     public void Glide(Vector2 from, Vector2 to, int frames = 12)

@@ -35,8 +35,9 @@ public sealed class AssemblyAutoplay : Script
         while (!ended)
         {
             var director = AssembleManager.IsInstanceExists ? AssembleManager.instance : null;
-            if (list == null || !list.gameObject.activeInHierarchy) list = Game.Require().Scenes.FindAll<PartListController>().FirstOrDefault();
-            var entry = list?.entries.FirstOrDefault(e => e != null && e.part != null && !e.part.assembled);
+            // found once, hidden or not: the list starts hidden and a search every frame until it shows is a scene-wide walk
+            if (list == null) list = Game.Require().Scenes.FindAll<PartListController>(includeInactive: true).FirstOrDefault();
+            var entry = list != null && list.gameObject.activeInHierarchy ? list.entries.FirstOrDefault(e => e != null && e.part != null && !e.part.assembled) : null;
             if (director == null || director.allDone || list == null || entry == null || Tweens.IsRunning(Camera.main!.gameObject))
             {
                 yield return null;

@@ -15,6 +15,7 @@ namespace Content.Scenes.Assembly;
 internal static class PartListCanvas
 {
     const float PanelWidth = 250, Margin = 16, TitleHeight = 58;
+    const int ShadowBlur = 7;
     const float PanelHeight = 720 - 2 * Margin - Theme.BannerReserve;
     public static readonly Vector2 EntrySize = new(214, 92);
     static readonly Color Ink = Color.Hex("#22344f");
@@ -31,9 +32,11 @@ internal static class PartListCanvas
         ((RectTransform)panel.transform).Stretch();
 
         var shadow = Ui(panel.transform, "PanelShadow");
-        shadow.Place(new Vector2(1, 0), new Vector2(-Margin + 22, Margin - 16), new Vector2(PanelWidth + 44, PanelHeight + 44), new Vector2(1, 0));
+        // the kit's shadow picture pads its dark box by twice the blur; the box sits 6 px inside the panel's sides and 12 px below its top
+        const int pad = 2 * ShadowBlur;
+        shadow.Place(new Vector2(1, 0), new Vector2(-Margin + pad - 6, Margin + 12 - pad), new Vector2(PanelWidth - 12 + 2 * pad, PanelHeight - 12 + 2 * pad), new Vector2(1, 0));
         var shadowImage = shadow.gameObject.AddComponent<Image>();
-        shadowImage.sprite = UiArt.Shadow;
+        shadowImage.sprite = UiSprites.Shadow(UiArt.PanelRadius, ShadowBlur);
         shadowImage.type = ImageType.Sliced;
         shadowImage.raycastTarget = false;
 

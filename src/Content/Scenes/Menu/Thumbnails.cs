@@ -10,16 +10,7 @@ namespace Content.Scenes.Menu;
 /// <summary>Card pictures: each assembly's finished model, and a bold emblem for each coming game.</summary>
 public static class Thumbnails
 {
-    static readonly Dictionary<string, Sprite> cache = new();
-
-    public static Sprite Of(string scene)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(scene, out var s)) cache[scene] = s = Make(scene);
-            return s;
-        }
-    }
+    public static Sprite Of(string scene) => UiSprites.Cached("thumb-" + scene, () => Make(scene));
 
     static Sprite Make(string scene) => scene switch
     {
