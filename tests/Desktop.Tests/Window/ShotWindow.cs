@@ -18,6 +18,7 @@ public sealed class ShotWindow : IDisposable
     readonly Font? font;
     readonly RaylibGraphics graphics;
     Game? game;
+    static bool windowOpen;
 
     public int Width { get; }
     public int Height { get; }
@@ -30,8 +31,18 @@ public sealed class ShotWindow : IDisposable
         Directory.CreateDirectory(dir);
         font = Font.Default;
         Font.Default ??= Font.FromFile(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "OpenSans-Bold.ttf"));
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Zelkova shots");
+        // one native window for the whole test run: opening and closing GL windows again and again in one
+        // process is where the native layer is least sturdy
+        if (!windowOpen)
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.InitWindow(width, height, "Zelkova shots");
+            windowOpen = true;
+        }
+        else if (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height)
+        {
+            RL.SetWindowSize(width, height);
+        }
         graphics = new RaylibGraphics();
     }
 
@@ -148,7 +159,6 @@ public sealed class ShotWindow : IDisposable
     {
         if (game is not null) Launcher.EndGame(game);
         graphics.Dispose();
-        RL.CloseWindow();
         Font.Default = font;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
