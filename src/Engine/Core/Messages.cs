@@ -9,7 +9,6 @@ namespace Engine;
 public static class Messages
 {
     static readonly Dictionary<(Type, string), MethodInfo[]> cache = new();
-    static readonly object[] one = new object[1];
 
     /// <summary>Every script of the object that has such a method gets the call.</summary>
     public static void Send(GameObject go, string method, object? arg)

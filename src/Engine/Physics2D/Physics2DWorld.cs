@@ -14,7 +14,6 @@ public sealed class Physics2DWorld : GameSystem
     readonly List<Collider2D> colliders = new();
     readonly List<Rigidbody2D> bodies = new();
     List<(Collider2D A, Collider2D B)> touching = new();
-    int enableCount;
 
     public Vector2 gravity = new(0, -9.81f);
 
@@ -23,12 +22,7 @@ public sealed class Physics2DWorld : GameSystem
     /// <summary>Live colliders in the order they were (last) enabled.</summary>
     internal IReadOnlyList<Collider2D> Colliders => colliders;
 
-    internal void Add(Collider2D c)
-    {
-        if (colliders.Contains(c)) return;
-        c.order = enableCount++;
-        colliders.Add(c);
-    }
+    internal void Add(Collider2D c) { if (!colliders.Contains(c)) colliders.Add(c); }
 
     internal void Remove(Collider2D c) => colliders.Remove(c);
     internal void Add(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
