@@ -94,6 +94,6 @@ internal static class Lifecycle
     public static void Guard(Component c, string step, Action call)
     {
         try { call(); }
-        catch (Exception e) { Log.Error($"[{c.GetType().Name}.{step}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        catch (Exception e) { Log.Fault($"{c.GetType().Name}.{step}", e); }
     }
 }

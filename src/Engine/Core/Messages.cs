@@ -25,11 +25,7 @@ public static class Messages
     {
         if (Pick(Lookup(target.GetType(), method), arg) is not { } h) return false;
         try { h.Method.Invoke(target, h.Parameter is null ? null : new[] { arg }); }
-        catch (TargetInvocationException e)
-        {
-            var inner = e.InnerException ?? e;
-            Log.Error($"[{target.GetType().Name}.{method}] {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
-        }
+        catch (TargetInvocationException e) { Log.Fault($"{target.GetType().Name}.{method}", e.InnerException ?? e); }
         return true;
     }
 

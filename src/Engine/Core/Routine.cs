@@ -95,7 +95,7 @@ public sealed class Routine
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"[{Owner.GetType().Name} routine] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Log.Fault($"{Owner.GetType().Name} routine", e);
                 Stop();
                 return;
             }

@@ -75,7 +75,7 @@ internal sealed class ScriptRunner
             buffer[i] = null!;
             if (s.destroyed || !s.enableCalled) continue;
             try { call(s); }
-            catch (Exception e) { Log.Error($"[{s.GetType().Name}.{step}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Fault($"{s.GetType().Name}.{step}", e); }
         }
     }
 
