@@ -30,12 +30,19 @@ public sealed class Physics2DWorld : GameSystem
 
     protected internal override void FixedStep(float dt)
     {
-        foreach (var b in bodies.ToArray())
-            if (b.isActiveAndEnabled) Lifecycle.Guard(b, "Rigidbody2D", () => b.Step(dt, gravity));
+        stepping.Clear();
+        stepping.AddRange(bodies);
+        foreach (var b in stepping)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            try { b.Step(dt, gravity); }
+            catch (Exception e) { Log.Fault("Rigidbody2D.Step", e); }
+        }
         Contacts();
     }
 
     // buffers kept between steps so a step allocates nothing
+    readonly List<Rigidbody2D> stepping = new();
     readonly List<Collider2D> live = new();
     readonly List<Shape2D> shapes = new();
     readonly List<Rigidbody2D?> bodyOf = new();
