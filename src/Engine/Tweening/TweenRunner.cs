@@ -27,7 +27,8 @@ public sealed class TweenRunner : GameSystem
         {
             if (!t.isRunning) { t.finished = true; continue; }
             if (t.startFrame == clock.frameCount || !t.gameObject.activeInHierarchy) continue;
-            t.Advance(clock);
+            try { t.Advance(clock); }
+            catch (Exception e) { Log.Fault($"{t.GetType().Name}.Advance", e); } // a failing handler must not end the frame
         }
         snapshot.Clear();
         Sweep();
