@@ -32,13 +32,13 @@ internal sealed class ScriptRunner
         if (t.fixedUpdate) fixedUpdating.Add(s);
     }
 
-    public void Disabled(Script s, bool objectGone)
+    public void Disabled(Script s, bool stopRoutines)
     {
         pendingStart.Remove(s);
         updating.Remove(s);
         lateUpdating.Remove(s);
         fixedUpdating.Remove(s);
-        if (objectGone) s.StopAllCoroutines();
+        if (stopRoutines) s.StopAllCoroutines();
     }
 
     public void Forget(Script s)
