@@ -5,8 +5,8 @@ namespace Engine;
 /// finished web requests handed over → scene loads asked for last frame → input, the host's queued messages
 /// (then UI pointer routing) → fixed steps (0..n of
 /// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
-/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens → LateUpdate →
-/// drawing and sound → end-of-frame routines → deferred destroys.
+/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens, then clip animation →
+/// LateUpdate → sound and drawing → end-of-frame routines → deferred destroys.
 /// Changes to the tree made during a frame apply at once; every per-frame walk goes over a snapshot.
 /// Only one game runs at a time; <see cref="Current"/> is it.
 /// </summary>
