@@ -18,6 +18,7 @@ public sealed class Game : IDisposable
 
     readonly List<GameSystem> systems = new();
     readonly List<(EngineObject Target, double Due)> destroys = new();
+    readonly List<EngineObject> dueDestroys = new();
     double fixedAccumulator;
     const int MaxFixedStepsPerFrame = 5;
 
@@ -133,9 +134,16 @@ public sealed class Game : IDisposable
     void RunDestroys()
     {
         if (destroys.Count == 0) return;
-        var due = destroys.Where(d => d.Due <= Clock.time).ToList();
-        destroys.RemoveAll(d => d.Due <= Clock.time);
-        foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
+        int kept = 0;
+        for (int i = 0; i < destroys.Count; i++)
+        {
+            var d = destroys[i];
+            if (d.Due <= Clock.time) dueDestroys.Add(d.Target); else destroys[kept++] = d;
+        }
+        destroys.RemoveRange(kept, destroys.Count - kept);
+        // destroys asked for by the removal calls below are due next frame
+        foreach (var target in dueDestroys) EngineObject.DestroyImmediate(target);
+        dueDestroys.Clear();
     }
 
     public void Dispose()

@@ -110,11 +110,13 @@ internal sealed class ScriptRunner
 
     public void RunInvokes(Clock clock)
     {
-        if (invokes.Count == 0) return;
-        var due = invokes.Where(i => !i.cancelled && clock.time >= i.due).ToList();
-        foreach (var inv in due)
+        int n = invokes.Count; // calls added by a called method wait for the next frame
+        if (n == 0) return;
+        for (int i = 0; i < n; i++)
         {
-            if (inv.cancelled || inv.target.destroyed) { inv.cancelled = true; continue; }
+            var inv = invokes[i];
+            if (inv.cancelled || clock.time < inv.due) continue;
+            if (inv.target.destroyed) { inv.cancelled = true; continue; }
             if (inv.rate > 0) inv.due += inv.rate; else inv.cancelled = true;
             Messages.Call(inv.target, inv.method, null);
         }
