@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Plays clips on its object: one state per clip, by clip name (the default <see cref="clip"/> included).
-/// The playing state advances after the routines each frame, in game time unless <see cref="useUnscaledTime"/>,
+/// The playing state advances after the tweens each frame, in game time unless <see cref="useUnscaledTime"/>,
 /// and its pose is applied. A clip that plays once stops at its end holding its last pose.
 /// </summary>
 public sealed class Animation : Behaviour

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Advances the enabled clip players and state machines once per frame, after the tweens.</summary>
 public sealed class AnimationSystem : GameSystem
 {
-    readonly List<Behaviour> players = new();
+    readonly List<Behaviour> players = new(), snapshot = new();
 
     internal void Add(Behaviour player) { if (!players.Contains(player)) players.Add(player); }
     internal void Remove(Behaviour player) => players.Remove(player);
@@ -11,14 +11,17 @@ public sealed class AnimationSystem : GameSystem
     protected internal override void AfterRoutines()
     {
         float dt = Game.Clock.deltaTime, unscaled = Game.Clock.unscaledDeltaTime;
-        foreach (var p in players.ToArray())
+        snapshot.Clear();
+        snapshot.AddRange(players);
+        foreach (var p in snapshot)
         {
             if (!p.isActiveAndEnabled) continue;
-            switch (p)
+            try
             {
-                case Animation a: Lifecycle.Guard(a, "Animation", () => a.Tick(dt, unscaled)); break;
-                case Animator m: Lifecycle.Guard(m, "Animator", () => m.Tick(dt, unscaled)); break;
+                if (p is Animation a) a.Tick(dt, unscaled);
+                else if (p is Animator m) m.Tick(dt, unscaled);
             }
+            catch (Exception e) { Log.Fault($"{p.GetType().Name}.Tick", e); }
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Runs an <see cref="AnimatorController"/> on its object. Each frame, after the routines: the current state's
+/// Runs an <see cref="AnimatorController"/> on its object. Each frame, after the tweens: the current state's
 /// time advances (game time unless <see cref="useUnscaledTime"/>), at most one transition is taken (any-state
 /// transitions first, then the current state's, in the order they were added), and the current clip's pose is
 /// applied. Entering a state restarts it and raises <see cref="StateEntered"/>. On first enable the default state is entered.

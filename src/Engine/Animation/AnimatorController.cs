@@ -78,8 +78,12 @@ public sealed class AnimatorController : IAsset
 
     public AnimatorController AddParameter(string parameter, AnimatorParameterType type, float defaultValue = 0)
     {
-        parameters[parameter] = (type, type == AnimatorParameterType.Float ? defaultValue : 0);
-        if (type == AnimatorParameterType.Bool) parameters[parameter] = (type, defaultValue != 0 ? 1 : 0);
+        parameters[parameter] = (type, type switch
+        {
+            AnimatorParameterType.Float => defaultValue,
+            AnimatorParameterType.Bool => defaultValue != 0 ? 1 : 0,
+            _ => 0, // a trigger always starts unset
+        });
         return this;
     }
 

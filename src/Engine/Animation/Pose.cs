@@ -26,6 +26,8 @@ internal static class Pose
     {
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null) { group.alpha = a; return; }
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic is not null) { graphic.color = graphic.color.WithAlpha(a); return; }
         var sprite = go.GetComponent<SpriteRenderer>();
         if (sprite is not null) sprite.color = sprite.color.WithAlpha(a);
     }

@@ -26,7 +26,6 @@ internal static class Cloner
         else
         {
             copy = Template.Build(() => CopyTree(sourceGo, null, map));
-            copy.isTemplate = false;
             MarkLive(copy);
             Game.Require().Scenes.AdoptRoot(copy);
         }
@@ -74,10 +73,10 @@ internal static class Cloner
     static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, MapValue(f.GetValue(from), f.FieldType, map));
+            f.SetValue(to, MapValue(f.GetValue(from), map));
     }
 
-    static object? MapValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map)
+    static object? MapValue(object? v, Dictionary<EngineObject, EngineObject> map)
     {
         switch (v)
         {
@@ -86,21 +85,19 @@ internal static class Cloner
             case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
             case Array arr:
             {
-                var et = arr.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(et, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(MapValue(arr.GetValue(i), et, map), i);
+                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(MapValue(arr.GetValue(i), map), i);
                 return copy;
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var et = v.GetType().GetGenericArguments()[0];
                 var copy = (IList)Activator.CreateInstance(v.GetType())!;
-                foreach (var item in list) copy.Add(MapValue(item, et, map));
+                foreach (var item in list) copy.Add(MapValue(item, map));
                 return copy;
             }
         }
         var t = v.GetType();
-        if (t.IsValueType || t.IsEnum) return v;
+        if (t.IsValueType) return v;
         if (t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t))
         {
             var copy = Activator.CreateInstance(t, nonPublic: true) ?? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(t);
@@ -138,7 +135,7 @@ internal static class Cloner
 
     static bool IsDataType(Type t)
     {
-        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t.IsValueType) return true;
+        if (t.IsValueType || t == typeof(string)) return true;
         if (typeof(EngineObject).IsAssignableFrom(t)) return true;
         if (t.IsArray) return IsDataType(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsDataType(t.GetGenericArguments()[0]);

@@ -31,12 +31,11 @@ public abstract class Component : EngineObject
     {
         if (destroyed) return;
         if (this is Transform) { gameObject.DestroyNow(); return; }
-        if (this is Behaviour b) Lifecycle.Remove(b);
-        destroyed = true;
+        MarkDestroyed();
         owner?.RemoveComponent(this);
     }
 
-    /// <summary>Object teardown: the disable calls have run already; only removal is left.</summary>
+    /// <summary>Removal calls (disable if still enabled, then destroy) and the mark; the component stays listed on its object.</summary>
     internal void MarkDestroyed()
     {
         if (destroyed) return;

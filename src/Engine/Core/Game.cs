@@ -5,8 +5,8 @@ namespace Engine;
 /// finished web requests handed over → scene loads asked for last frame → input, the host's queued messages
 /// (then UI pointer routing) → fixed steps (0..n of
 /// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
-/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens → LateUpdate →
-/// drawing and sound → end-of-frame routines → deferred destroys.
+/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens, then clip animation →
+/// LateUpdate → sound and drawing → end-of-frame routines → deferred destroys.
 /// Changes to the tree made during a frame apply at once; every per-frame walk goes over a snapshot.
 /// Only one game runs at a time; <see cref="Current"/> is it.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class Game : IDisposable
 
     readonly List<GameSystem> systems = new();
     readonly List<(EngineObject Target, double Due)> destroys = new();
+    readonly List<EngineObject> dueDestroys = new();
     double fixedAccumulator;
     const int MaxFixedStepsPerFrame = 5;
 
@@ -133,9 +134,16 @@ public sealed class Game : IDisposable
     void RunDestroys()
     {
         if (destroys.Count == 0) return;
-        var due = destroys.Where(d => d.Due <= Clock.time).ToList();
-        destroys.RemoveAll(d => d.Due <= Clock.time);
-        foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
+        int kept = 0;
+        for (int i = 0; i < destroys.Count; i++)
+        {
+            var d = destroys[i];
+            if (d.Due <= Clock.time) dueDestroys.Add(d.Target); else destroys[kept++] = d;
+        }
+        destroys.RemoveRange(kept, destroys.Count - kept);
+        // destroys asked for by the removal calls below are due next frame
+        foreach (var target in dueDestroys) EngineObject.DestroyImmediate(target);
+        dueDestroys.Clear();
     }
 
     public void Dispose()

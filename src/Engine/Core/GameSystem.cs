@@ -11,9 +11,9 @@ public abstract class GameSystem
     /// <summary>After input has been read: pointer routing to the UI lives here.</summary>
     protected internal virtual void AfterInput() { }
     protected internal virtual void FixedStep(float dt) { }
-    /// <summary>After the routines: tweens advance here.</summary>
+    /// <summary>After the routines: tweens, then clip players, advance here.</summary>
     protected internal virtual void AfterRoutines() { }
-    /// <summary>After the late updates: drawing and sound.</summary>
+    /// <summary>After the late updates: sound, then drawing.</summary>
     protected internal virtual void Render() { }
     protected internal virtual void Shutdown() { }
 }

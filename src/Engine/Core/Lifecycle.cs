@@ -48,7 +48,7 @@ internal static class Lifecycle
     static void Deactivate(GameObject go)
     {
         foreach (var c in go.components.ToArray())
-            if (c is Behaviour { enableCalled: true } b) Disable(b, objectGone: true);
+            if (c is Behaviour { enableCalled: true } b) Disable(b, stopRoutines: true);
         foreach (var child in go.transform.children.ToArray())
             if (child.gameObject.activeSelf) Deactivate(child.gameObject);
     }
@@ -60,12 +60,12 @@ internal static class Lifecycle
         if (Deferred(go) || !go.activeInHierarchy) return;
         if (!b.awoken) Awake(b);
         if (b.enabled && !b.enableCalled) Enable(b);
-        else if (!b.enabled && b.enableCalled) Disable(b, objectGone: false);
+        else if (!b.enabled && b.enableCalled) Disable(b, stopRoutines: false);
     }
 
     public static void Remove(Behaviour b)
     {
-        if (b.enableCalled) Disable(b, objectGone: true);
+        if (b.enableCalled) Disable(b, stopRoutines: true);
         if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
         if (b is Script s) Game.Current?.Scripts.Forget(s);
     }
@@ -83,10 +83,11 @@ internal static class Lifecycle
         Guard(b, "OnEnable", b.OnEnable);
     }
 
-    static void Disable(Behaviour b, bool objectGone)
+    /// <summary>Routines stop when the object is deactivated or the script removed, not when only the script is switched off.</summary>
+    static void Disable(Behaviour b, bool stopRoutines)
     {
         b.enableCalled = false;
-        if (b is Script s) Game.Current?.Scripts.Disabled(s, objectGone);
+        if (b is Script s) Game.Current?.Scripts.Disabled(s, stopRoutines);
         Guard(b, "OnDisable", b.OnDisable);
     }
 
@@ -94,6 +95,6 @@ internal static class Lifecycle
     public static void Guard(Component c, string step, Action call)
     {
         try { call(); }
-        catch (Exception e) { Log.Error($"[{c.GetType().Name}.{step}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        catch (Exception e) { Log.Fault($"{c.GetType().Name}.{step}", e); }
     }
 }

@@ -8,8 +8,9 @@ namespace Engine;
 /// </summary>
 public static class Messages
 {
-    static readonly Dictionary<(Type, string), MethodInfo[]> cache = new();
-    static readonly object[] one = new object[1];
+    readonly record struct Handler(MethodInfo Method, Type? Parameter);
+
+    static readonly Dictionary<(Type, string), Handler[]> cache = new();
 
     /// <summary>Every script of the object that has such a method gets the call.</summary>
     public static void Send(GameObject go, string method, object? arg)
@@ -22,28 +23,33 @@ public static class Messages
     /// <summary>Calls the method on one script; answers whether it had one.</summary>
     public static bool Call(Script target, string method, object? arg)
     {
-        var candidates = Lookup(target.GetType(), method);
-        foreach (var m in candidates)
-        {
-            var ps = m.GetParameters();
-            object?[]? args = null;
-            if (ps.Length == 1)
-            {
-                if (arg is null ? ps[0].ParameterType.IsValueType : !ps[0].ParameterType.IsInstanceOfType(arg)) continue;
-                args = new[] { arg };
-            }
-            try { m.Invoke(target, args); }
-            catch (TargetInvocationException e)
-            {
-                var inner = e.InnerException ?? e;
-                Log.Error($"[{target.GetType().Name}.{method}] {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
-            }
-            return true;
-        }
-        return false;
+        if (Pick(Lookup(target.GetType(), method), arg) is not { } h) return false;
+        try { h.Method.Invoke(target, h.Parameter is null ? null : new[] { arg }); }
+        catch (TargetInvocationException e) { Log.Fault($"{target.GetType().Name}.{method}", e.InnerException ?? e); }
+        return true;
     }
 
-    static MethodInfo[] Lookup(Type t, string name)
+    /// <summary>With a value, the first form that can take it, else a plain one; without, a plain form first.</summary>
+    static Handler? Pick(Handler[] handlers, object? arg)
+    {
+        Handler? second = null;
+        foreach (var h in handlers)
+        {
+            if (h.Parameter is null)
+            {
+                if (arg is null) return h;
+                second ??= h;
+            }
+            else if (arg is null ? !h.Parameter.IsValueType : h.Parameter.IsInstanceOfType(arg))
+            {
+                if (arg is not null) return h;
+                second ??= h;
+            }
+        }
+        return second;
+    }
+
+    static Handler[] Lookup(Type t, string name)
     {
         lock (cache)
         {
@@ -53,8 +59,7 @@ public static class Messages
                 foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (m.Name == name && m.GetParameters().Length <= 1 && !list.Any(x => x.GetBaseDefinition() == m.GetBaseDefinition()))
                         list.Add(m);
-            // one-argument forms first when there is an argument is decided per call; keep declared order
-            found = list.OrderByDescending(m => m.GetParameters().Length).ToArray();
+            found = list.Select(m => new Handler(m, m.GetParameters() is [var p] ? p.ParameterType : null)).ToArray();
             cache[(t, name)] = found;
             return found;
         }

@@ -6,7 +6,7 @@ namespace Engine;
 public abstract class YieldInstruction
 {
     /// <summary>Asked once per frame in the routine slot; the routine goes on when this answers false.</summary>
-    internal abstract bool KeepWaiting(Clock clock, Routine routine);
+    internal abstract bool KeepWaiting(Clock clock);
     internal virtual void Begin(Clock clock) { }
 }
 
@@ -20,7 +20,7 @@ public sealed class WaitForSeconds : YieldInstruction
     public WaitForSeconds(float seconds, bool realtime = false) { this.seconds = seconds; this.realtime = realtime; }
 
     internal override void Begin(Clock clock) => until = (realtime ? clock.realtimeSinceStartup : clock.time) + seconds;
-    internal override bool KeepWaiting(Clock clock, Routine r) => (realtime ? clock.realtimeSinceStartup : clock.time) < until;
+    internal override bool KeepWaiting(Clock clock) => (realtime ? clock.realtimeSinceStartup : clock.time) < until;
 }
 
 public sealed class WaitForSecondsRealtime : YieldInstruction
@@ -28,28 +28,28 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     readonly WaitForSeconds inner;
     public WaitForSecondsRealtime(float seconds) => inner = new WaitForSeconds(seconds, true);
     internal override void Begin(Clock clock) => inner.Begin(clock);
-    internal override bool KeepWaiting(Clock clock, Routine r) => inner.KeepWaiting(clock, r);
+    internal override bool KeepWaiting(Clock clock) => inner.KeepWaiting(clock);
 }
 
 /// <summary>Resumes after the frame has been drawn, in the end-of-frame slot.</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction
 {
     public static readonly WaitForEndOfFrame Instance = new();
-    internal override bool KeepWaiting(Clock clock, Routine r) => true;
+    internal override bool KeepWaiting(Clock clock) => true;
 }
 
 public sealed class WaitUntil : YieldInstruction
 {
     readonly Func<bool> condition;
     public WaitUntil(Func<bool> condition) => this.condition = condition;
-    internal override bool KeepWaiting(Clock clock, Routine r) => !condition();
+    internal override bool KeepWaiting(Clock clock) => !condition();
 }
 
 public sealed class WaitWhile : YieldInstruction
 {
     readonly Func<bool> condition;
     public WaitWhile(Func<bool> condition) => this.condition = condition;
-    internal override bool KeepWaiting(Clock clock, Routine r) => condition();
+    internal override bool KeepWaiting(Clock clock) => condition();
 }
 
 /// <summary>
@@ -78,7 +78,7 @@ public sealed class Routine
         {
             case null: return clock.frameCount > yieldFrame;
             case WaitForEndOfFrame: return false;
-            case YieldInstruction y: return !y.KeepWaiting(clock, this) && clock.frameCount > yieldFrame;
+            case YieldInstruction y: return !y.KeepWaiting(clock) && clock.frameCount > yieldFrame;
             case Routine other: return other.IsDone;
             case IWaitable w: return !w.KeepWaiting;
             default: return clock.frameCount > yieldFrame;
@@ -95,7 +95,7 @@ public sealed class Routine
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"[{Owner.GetType().Name} routine] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Log.Fault($"{Owner.GetType().Name} routine", e);
                 Stop();
                 return;
             }

@@ -32,13 +32,13 @@ internal sealed class ScriptRunner
         if (t.fixedUpdate) fixedUpdating.Add(s);
     }
 
-    public void Disabled(Script s, bool objectGone)
+    public void Disabled(Script s, bool stopRoutines)
     {
         pendingStart.Remove(s);
         updating.Remove(s);
         lateUpdating.Remove(s);
         fixedUpdating.Remove(s);
-        if (objectGone) s.StopAllCoroutines();
+        if (stopRoutines) s.StopAllCoroutines();
     }
 
     public void Forget(Script s)
@@ -75,7 +75,7 @@ internal sealed class ScriptRunner
             buffer[i] = null!;
             if (s.destroyed || !s.enableCalled) continue;
             try { call(s); }
-            catch (Exception e) { Log.Error($"[{s.GetType().Name}.{step}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Fault($"{s.GetType().Name}.{step}", e); }
         }
     }
 
@@ -110,11 +110,13 @@ internal sealed class ScriptRunner
 
     public void RunInvokes(Clock clock)
     {
-        if (invokes.Count == 0) return;
-        var due = invokes.Where(i => !i.cancelled && clock.time >= i.due).ToList();
-        foreach (var inv in due)
+        int n = invokes.Count; // calls added by a called method wait for the next frame
+        if (n == 0) return;
+        for (int i = 0; i < n; i++)
         {
-            if (inv.cancelled || inv.target.destroyed) { inv.cancelled = true; continue; }
+            var inv = invokes[i];
+            if (inv.cancelled || clock.time < inv.due) continue;
+            if (inv.target.destroyed) { inv.cancelled = true; continue; }
             if (inv.rate > 0) inv.due += inv.rate; else inv.cancelled = true;
             Messages.Call(inv.target, inv.method, null);
         }

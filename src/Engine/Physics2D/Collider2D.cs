@@ -12,7 +12,6 @@ public abstract class Collider2D : Behaviour
 {
     public Vector2 offset;
     public bool isTrigger;
-    internal int order;
 
     /// <summary>The body on this object or the nearest parent, if any.</summary>
     public Rigidbody2D? attachedRigidbody => GetComponentInParent<Rigidbody2D>();

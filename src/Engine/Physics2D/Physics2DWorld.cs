@@ -14,7 +14,6 @@ public sealed class Physics2DWorld : GameSystem
     readonly List<Collider2D> colliders = new();
     readonly List<Rigidbody2D> bodies = new();
     List<(Collider2D A, Collider2D B)> touching = new();
-    int enableCount;
 
     public Vector2 gravity = new(0, -9.81f);
 
@@ -23,12 +22,7 @@ public sealed class Physics2DWorld : GameSystem
     /// <summary>Live colliders in the order they were (last) enabled.</summary>
     internal IReadOnlyList<Collider2D> Colliders => colliders;
 
-    internal void Add(Collider2D c)
-    {
-        if (colliders.Contains(c)) return;
-        c.order = enableCount++;
-        colliders.Add(c);
-    }
+    internal void Add(Collider2D c) { if (!colliders.Contains(c)) colliders.Add(c); }
 
     internal void Remove(Collider2D c) => colliders.Remove(c);
     internal void Add(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
@@ -36,12 +30,19 @@ public sealed class Physics2DWorld : GameSystem
 
     protected internal override void FixedStep(float dt)
     {
-        foreach (var b in bodies.ToArray())
-            if (b.isActiveAndEnabled) Lifecycle.Guard(b, "Rigidbody2D", () => b.Step(dt, gravity));
+        stepping.Clear();
+        stepping.AddRange(bodies);
+        foreach (var b in stepping)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            try { b.Step(dt, gravity); }
+            catch (Exception e) { Log.Fault("Rigidbody2D.Step", e); }
+        }
         Contacts();
     }
 
     // buffers kept between steps so a step allocates nothing
+    readonly List<Rigidbody2D> stepping = new();
     readonly List<Collider2D> live = new();
     readonly List<Shape2D> shapes = new();
     readonly List<Rigidbody2D?> bodyOf = new();

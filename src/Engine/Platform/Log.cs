@@ -15,6 +15,9 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>The error line for a fault caught in <paramref name="where"/> (as "Type.Step"); the frame goes on.</summary>
+    internal static void Fault(string where, Exception e) => Error($"[{where}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
     static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] copy;

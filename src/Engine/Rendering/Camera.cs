@@ -41,9 +41,6 @@ public sealed class Camera : Behaviour
     float PixelWidth => Screen.width;
     float PixelHeight => Screen.height;
 
-    /// <summary>Camera-space point (right, up, forward) of a world point.</summary>
-    Vector3 ToView(Vector3 world) => Projection().ToView(world);
-
     Vector3 FromView(Vector3 view) => transform.position + Vector3.Transform(view, transform.rotation);
 
     float HalfHeightAt(float distance) => orthographic ? orthographicSize : distance * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);

@@ -92,7 +92,6 @@ public sealed class Font : IAsset
 
     float Scale(float size) => unitsToEm * size;
     internal float Ascent(float size) => ascent * Scale(size);
-    internal float Descent(float size) => descent * Scale(size);
     internal float LineHeight(float size) => (ascent - descent + lineGap) * Scale(size);
 
     internal int GlyphIndex(int codepoint)

@@ -7,7 +7,7 @@ namespace Engine;
 public sealed class TweenRunner : GameSystem
 {
     readonly Dictionary<GameObject, List<Tween>> byOwner = new(ReferenceEqualityComparer.Instance);
-    readonly List<Tween> order = new();
+    readonly List<Tween> order = new(), snapshot = new();
 
     internal T Add<T>(T tween) where T : Tween
     {
@@ -21,19 +21,23 @@ public sealed class TweenRunner : GameSystem
     protected internal override void AfterRoutines()
     {
         var clock = Game.Clock;
-        foreach (var t in order.ToArray())
+        snapshot.Clear();
+        snapshot.AddRange(order);
+        foreach (var t in snapshot)
         {
             if (!t.isRunning) { t.finished = true; continue; }
             if (t.startFrame == clock.frameCount || !t.gameObject.activeInHierarchy) continue;
-            t.Advance(clock);
+            try { t.Advance(clock); }
+            catch (Exception e) { Log.Fault($"{t.GetType().Name}.Advance", e); } // a failing handler must not end the frame
         }
+        snapshot.Clear();
         Sweep();
     }
 
     void Sweep()
     {
-        if (order.RemoveAll(static t => t.finished || !t.isRunning) == 0) return;
-        foreach (var (owner, list) in byOwner.ToArray())
+        if (order.RemoveAll(static t => !t.isRunning) == 0) return;
+        foreach (var (owner, list) in byOwner) // removing while enumerating is allowed for a Dictionary
         {
             list.RemoveAll(static t => !t.isRunning);
             if (list.Count == 0 || owner.destroyed) byOwner.Remove(owner);

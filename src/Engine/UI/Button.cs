@@ -25,7 +25,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnEnable()
     {
-        targetGraphic ??= GetComponent<Graphic>();
+        if (!targetGraphic) targetGraphic = GetComponent<Graphic>(); // a destroyed target counts as none
         Bind();
     }
 

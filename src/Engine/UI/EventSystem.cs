@@ -177,7 +177,7 @@ public sealed class EventSystem : GameSystem
             var c = snapshot[i];
             if (!Live(c)) continue;
             try { call((T)(object)c, data); }
-            catch (Exception e) { Log.Error($"[{c.GetType().Name}.{name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Fault($"{c.GetType().Name}.{name}", e); }
         }
     }
 }

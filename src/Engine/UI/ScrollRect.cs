@@ -127,7 +127,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         foreach (var s in ticking)
         {
             try { s.Tick(dt); }
-            catch (Exception e) { Log.Error($"[ScrollRect.Tick] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Fault("ScrollRect.Tick", e); }
         }
     }
 

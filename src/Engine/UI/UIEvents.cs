@@ -14,7 +14,7 @@ public class UIEvent
         foreach (var l in listeners.ToArray())
         {
             try { l(); }
-            catch (Exception e) { Log.Error($"[{GetType().Name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Fault(GetType().Name, e); }
         }
     }
 }
@@ -33,7 +33,7 @@ public class UIEvent<T>
         foreach (var l in listeners.ToArray())
         {
             try { l(arg); }
-            catch (Exception e) { Log.Error($"[{GetType().Name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Fault(GetType().Name, e); }
         }
     }
 }

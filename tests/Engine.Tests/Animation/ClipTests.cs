@@ -36,6 +36,24 @@ public class ClipTests
     }
 
     [Fact]
+    public void Alpha_curve_fades_a_canvas_group_first_else_a_ui_graphic()
+    {
+        using var t = new TestGame();
+        var fade = new AnimationClip().SetCurve("", AnimProperty.Alpha, new Keyframe(0, 1, Interp.Linear), new Keyframe(1, 0));
+        var label = new GameObject("label", ui: true);
+        var image = label.AddComponent<Image>();
+        fade.SampleAnimation(label, 0.25f);
+        Assert.Equal(0.75f, image.color.a, 4);
+
+        var panel = new GameObject("panel", ui: true);
+        var group = panel.AddComponent<CanvasGroup>();
+        var backdrop = panel.AddComponent<Image>();
+        fade.SampleAnimation(panel, 0.5f);
+        Assert.Equal(0.5f, group.alpha, 4);
+        Assert.Equal(1f, backdrop.color.a);
+    }
+
+    [Fact]
     public void Smooth_keys_pass_through_every_key_without_overshooting_between_them()
     {
         using var t = new TestGame();

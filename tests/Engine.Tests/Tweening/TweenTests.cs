@@ -241,4 +241,26 @@ public class TweenTests
         Assert.Equal(points[^1], walker.transform.position);
         Assert.All(seen, p => Assert.InRange(p.X, 0f, 3.01f));
     }
+
+    sealed class LateCounter : Script
+    {
+        public int lates;
+        protected internal override void LateUpdate() => lates++;
+    }
+
+    [Fact]
+    public void A_throwing_tween_handler_is_logged_and_the_other_tweens_and_the_frame_go_on()
+    {
+        using var t = new TestGame();
+        using var log = new LogCapture();
+        var counter = new GameObject("late").AddComponent<LateCounter>();
+        var bad = new GameObject("bad");
+        Tweens.Value(bad, 0, 1, 0.125f).OnUpdate(_ => throw new InvalidOperationException("boom"));
+        var good = new GameObject("good");
+        Tweens.MoveTo(good, new Vector3(4, 0, 0), 0.125f).SetEase(Ease.Linear);
+        t.Game.RunFrames(4, Frame);
+        Assert.Equal(new Vector3(4, 0, 0), good.transform.position);
+        Assert.Equal(4, counter.lates);
+        Assert.Contains(log.Errors, e => e.StartsWith("[ValueTween.Advance] InvalidOperationException: boom", StringComparison.Ordinal));
+    }
 }

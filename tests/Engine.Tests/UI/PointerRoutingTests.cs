@@ -165,4 +165,19 @@ public class PointerRoutingTests
         button.interactable = false;
         Assert.Equal(button.disabledColor, Assert.Single(g.Overlay().quads).color);
     }
+
+    [Fact]
+    public void Button_whose_target_graphic_was_destroyed_tints_its_own_graphic_when_enabled_again()
+    {
+        using var g = new UiGame();
+        var canvas = NewCanvas();
+        var img = Img("button", canvas, 0, 0, 100, 100);
+        var other = Img("other", canvas, 200, 0, 100, 100);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = other;
+        EngineObject.DestroyImmediate(other);
+        button.enabled = false;
+        button.enabled = true;
+        Assert.Same(img, button.targetGraphic);
+    }
 }
