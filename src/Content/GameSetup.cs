@@ -1,5 +1,6 @@
 using Content.Autoplay;
 using Content.Localization;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
 using Content.Startup;
@@ -16,6 +17,7 @@ public static class GameSetup
     {
         var list = new SceneBuildList().Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
+        list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
         return list;
     }
 
