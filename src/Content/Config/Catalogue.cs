@@ -14,6 +14,7 @@ public static class Catalogue
     public const string JetDone = "ASSEMBLE_JET";
     public const string RifleDone = "ASSEMBLE_RIFLE";
     public const string RifleVideo = "UNLOCK_RIFLE_VIDEO";
+    public const string SpaceShooter = "SpaceShooter";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
@@ -21,7 +22,7 @@ public static class Catalogue
         ("ShootingRange", "GAME_SHOOTING_RANGE"),
         ("FirstPersonWeapons", "GAME_FPS"),
         ("BossArena", "GAME_BOSS"),
-        ("SpaceShooter", "GAME_SPACE"),
+        (SpaceShooter, "GAME_SPACE"),
         ("RobotScene", "GAME_ROBOT"),
     };
 
@@ -51,8 +52,17 @@ public static class Catalogue
                 showAdsRate = 3,
             },
         };
+        // the starfighter game opens once the fighter jet has been assembled
+        list.Add(new SceneLoader
+        {
+            sceneName = SpaceShooter, activeType = ActiveType.USER_PREF, activeKey = JetDone, activeValue = 1,
+            showLoadingScreen = true, showAdsRate = 3,
+            inactivePromptText = "LOCKED_SPACE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = Jet,
+        });
         foreach (var (scene, _) in Games)
         {
+            if (scene == SpaceShooter) continue;
             list.Add(new SceneLoader
             {
                 sceneName = scene, activeType = ActiveType.COMING_SOON,

@@ -18,6 +18,8 @@ public sealed class LevelController : Script
     public float planetsSpeed;
     readonly List<GameObject?> planetsList = new();
     Camera? mainCamera;
+    // the ship's limits, kept once seen: power-ups go on coming after the ship is gone
+    Borders? borders;
     bool subscribed;
 
     /// <summary>Waves created so far.</summary>
@@ -40,21 +42,28 @@ public sealed class LevelController : Script
 
     public void OnGameStart()
     {
+        if (PlayerMoving.instance) borders = PlayerMoving.instance!.borders;
         StartCoroutine(Waves());
         StartCoroutine(PowerUps());
         StartCoroutine(Planets());
     }
 
-    /// <summary>Waits on the shooter's clock, so a paused game holds every timer.</summary>
+    /// <summary>Waits on the shooter's clock, so a paused game holds every timer; a frame at least, so an interval of 0 cannot lock the game.</summary>
     static IEnumerator Wait(float seconds)
     {
-        for (float t = 0; t < seconds; t += ShooterClock.deltaTime) yield return null;
+        float t = 0;
+        do
+        {
+            yield return null;
+            t += ShooterClock.deltaTime;
+        } while (t < seconds);
     }
 
     IEnumerator Waves()
     {
         float delay = 5;
         yield return Wait(delay);
+        if (enemyWaves.Length == 0) yield break;
         while (true)
         {
             var pick = enemyWaves[Rng.Range(enemyWaves.Length)];
@@ -73,8 +82,8 @@ public sealed class LevelController : Script
         while (true)
         {
             yield return Wait(timeForNewPowerup);
-            if (!mainCamera || !PlayerMoving.instance) continue;
-            var b = PlayerMoving.instance!.borders;
+            if (PlayerMoving.instance) borders = PlayerMoving.instance!.borders;
+            if (!mainCamera || borders is not { } b) continue;
             float top = mainCamera!.ViewportToWorldPoint(new Vector3(1, 1, 0)).Y;
             float x = Rng.Range(b.minX, b.maxX);
             var r = powerUp!.GetComponentInChildren<SpriteRenderer>(true);
@@ -85,6 +94,7 @@ public sealed class LevelController : Script
 
     IEnumerator Planets()
     {
+        if (planets.Length == 0) yield break;
         planetsList.AddRange(planets);
         yield return Wait(10);
         while (true)

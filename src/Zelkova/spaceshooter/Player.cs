@@ -35,8 +35,11 @@ public sealed class Player : Script
     void Destruction()
     {
         // the ship's own source goes with the ship and would cut the blast short; the shared voices stay
-        if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(destructionClip, 1f);
-        else if (audioSource) audioSource!.PlayOneShot(destructionClip!);
+        if (destructionClip is not null)
+        {
+            if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(destructionClip, 1f);
+            else if (audioSource) audioSource!.PlayOneShot(destructionClip);
+        }
         Instantiate(destructionFX!, transform.position, System.Numerics.Quaternion.Identity);
         Destroy(gameObject);
     }
