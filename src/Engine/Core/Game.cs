@@ -17,6 +17,7 @@ public sealed class Game : IDisposable
     public static Game Require() => Current ?? throw new InvalidOperationException("no game is running");
 
     readonly List<GameSystem> systems = new();
+    readonly List<GameSystem>[] slots = [new(), new(), new(), new()]; // by FrameSlot, each sorted by Order
     readonly List<(EngineObject Target, double Due)> destroys = new();
     readonly List<EngineObject> dueDestroys = new();
     double fixedAccumulator;
@@ -48,9 +49,20 @@ public sealed class Game : IDisposable
         Directory.CreateDirectory(options.DataDir);
     }
 
+    /// <summary>Adds a service at its declared place; a second service at the same slot and order is refused.</summary>
     public T AddSystem<T>(T system) where T : GameSystem
     {
+        var slot = slots[(int)system.Slot];
+        int at = 0;
+        while (at < slot.Count && slot[at].Order <= system.Order)
+        {
+            if (slot[at].Order == system.Order)
+                throw new InvalidOperationException(
+                    $"{system.GetType().Name} and {slot[at].GetType().Name} both run at order {system.Order} of {system.Slot}; give one another order");
+            at++;
+        }
         system.Game = this;
+        slot.Insert(at, system);
         systems.Add(system);
         return system;
     }
@@ -83,7 +95,7 @@ public sealed class Game : IDisposable
         Clock.Advance(dt);
         Input.BeginFrame();
         Host.DeliverPending(this);
-        foreach (var s in systems) s.AfterInput();
+        RunSlot(FrameSlot.AfterInput, Clock.deltaTime);
 
         fixedAccumulator += Clock.deltaTime;
         int steps = 0;
@@ -93,7 +105,7 @@ public sealed class Game : IDisposable
             steps++;
             Clock.inFixedStep = true;
             Scripts.RunFixedUpdates();
-            foreach (var s in systems) s.FixedStep(Clock.fixedDeltaTime);
+            RunSlot(FrameSlot.FixedStep, Clock.fixedDeltaTime);
             Clock.inFixedStep = false;
             Clock.fixedTime += Clock.fixedDeltaTime;
         }
@@ -103,11 +115,16 @@ public sealed class Game : IDisposable
         Scripts.RunUpdates();
         Scripts.RunRoutines(Clock, endOfFrame: false);
         Scripts.RunInvokes(Clock);
-        foreach (var s in systems) s.AfterRoutines();
+        RunSlot(FrameSlot.AfterRoutines, Clock.deltaTime);
         Scripts.RunLateUpdates();
-        foreach (var s in systems) s.Render();
+        RunSlot(FrameSlot.Render, Clock.deltaTime);
         Scripts.RunRoutines(Clock, endOfFrame: true);
         RunDestroys();
+    }
+
+    void RunSlot(FrameSlot slot, float dt)
+    {
+        foreach (var s in slots[(int)slot]) s.Run(dt);
     }
 
     /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>

@@ -28,7 +28,10 @@ public sealed class Physics2DWorld : GameSystem
     internal void Add(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
     internal void Remove(Rigidbody2D b) => bodies.Remove(b);
 
-    protected internal override void FixedStep(float dt)
+    public override FrameSlot Slot => FrameSlot.FixedStep;
+    public override int Order => StandardSystems.Orders.Physics2D;
+
+    protected internal override void Run(float dt)
     {
         stepping.Clear();
         stepping.AddRange(bodies);
