@@ -1,14 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// One running game. The frame, in order:
-/// finished web requests handed over → scene loads asked for last frame → input, the host's queued messages
-/// (then UI pointer routing) → fixed steps (0..n of
-/// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
-/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens, then clip animation →
-/// LateUpdate → sound and drawing → end-of-frame routines → deferred destroys.
-/// Changes to the tree made during a frame apply at once; every per-frame walk goes over a snapshot.
-/// Only one game runs at a time; <see cref="Current"/> is it.
+/// One running game. <see cref="Step"/> is the frame; docs/architecture.md describes its order and
+/// FrameOrderTests pins it. Only one game runs at a time; <see cref="Current"/> is it.
 /// </summary>
 public sealed class Game : IDisposable
 {
