@@ -80,7 +80,9 @@ public sealed class Physics2DWorld : GameSystem
     static void Call((Collider2D A, Collider2D B) pair, bool enter)
     {
         bool trigger = pair.A.isTrigger || pair.B.isTrigger;
-        string name = (trigger ? "OnTrigger" : "OnCollision") + (enter ? "Enter2D" : "Exit2D");
+        string name = trigger
+            ? enter ? Messages.Names.OnTriggerEnter2D : Messages.Names.OnTriggerExit2D
+            : enter ? Messages.Names.OnCollisionEnter2D : Messages.Names.OnCollisionExit2D;
         Tell(pair.A, name, pair.B);
         Tell(pair.B, name, pair.A);
     }
@@ -89,9 +91,9 @@ public sealed class Physics2DWorld : GameSystem
     {
         if (self.destroyed) return;
         var go = self.gameObject;
-        Messages.Send(go, name, other);
+        Messages.Send(go, name, other, requireReceiver: false);
         var body = self.attachedRigidbody;
-        if (body is not null && !ReferenceEquals(body.gameObject, go)) Messages.Send(body.gameObject, name, other);
+        if (body is not null && !ReferenceEquals(body.gameObject, go)) Messages.Send(body.gameObject, name, other, requireReceiver: false);
     }
 
     protected internal override void Shutdown()
