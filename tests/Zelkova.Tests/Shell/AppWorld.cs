@@ -31,7 +31,7 @@ public sealed class AppWorld : IDisposable
     public readonly List<(string Method, double Time)> stamps = new();
     /// <summary>Scene names in the order they were built.</summary>
     public readonly List<string> built = new();
-    readonly string dataDir = ZelkovaTestGame.NewFolder("zelkova-app");
+    readonly string dataDir = TestGame.NewFolder("zelkova-app");
     bool firstMenu = true;
 
     public AppWorld(Action<AppWorld>? setUp = null, string language = "en-US", IDictionary<string, string>? texts = null)
@@ -174,7 +174,7 @@ public sealed class AppWorld : IDisposable
         var voice = go.AddComponent<AudioSource>();
         var player = go.AddComponent<AudioPlayer>();
         player.sfxAudioSourcePool = new AudioSource?[] { voice };
-        player.buttonClip = SoundGame.Clip("click", 0.05f);
+        player.buttonClip = TestAudio.Clip("click", 0.05f);
         return (player, voice);
     }
 
@@ -200,7 +200,7 @@ public sealed class AppWorld : IDisposable
         var dialogGo = Box("Dialog", canvas, 0, 0, 1280, 720).gameObject;
         var group = dialogGo.AddComponent<CanvasGroup>();
         var sound = dialogGo.AddComponent<AudioSource>();
-        sound.clip = SoundGame.Clip("typing", 1f);
+        sound.clip = TestAudio.Clip("typing", 1f);
         sound.loop = true;
         var dialog = dialogGo.AddComponent<TipsCanvas>();
         dialog.tips = Box("Message", dialogGo.transform, 100, 100, 1080, 300).gameObject.AddComponent<Text>();
