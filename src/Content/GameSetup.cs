@@ -14,9 +14,15 @@ public static class GameSetup
     /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
     public static SceneBuildList BuildList()
     {
-        var list = new SceneBuildList().Add(MenuScene.Name, MenuScene.Build);
-        AssemblyScenes.Register(list);
+        var list = new SceneBuildList();
+        Register(list);
         return list;
+    }
+
+    public static void Register(SceneBuildList list)
+    {
+        list.Add(MenuScene.Name, MenuScene.Build);
+        AssemblyScenes.Register(list);
     }
 
     /// <summary>
