@@ -53,6 +53,7 @@ sealed class MenuWorld : IDisposable
             Menu.gameCanvas = Games;
             Menu.showAssembleList = showAssembleList;
             Menu.assembleSceneId = assembleSceneId;
+            Menu.vexorSceneName = "Vexor-Dino";
             Menu.webSiteUrl = "https://maker.example/";
         }, texts: managers ? new Dictionary<string, string> { ["LOCKED"] = "Locked", ["GO"] = "Go", ["LATER"] = "Later" } : null);
         App.Step(2);
