@@ -11,6 +11,9 @@ namespace Content;
 /// <summary>The build list and the start of a run, as the desktop program (and the tests) call them.</summary>
 public static class GameSetup
 {
+    /// <summary>The game's folder under the user's data home.</summary>
+    public const string DataFolder = "zelkova";
+
     /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
     public static SceneBuildList BuildList()
     {

@@ -34,7 +34,7 @@ public sealed partial class TestGame : IDisposable
         Log = new LogCapture();
         Game = Create(new GameOptions
         {
-            DataDir = DataDir, AssetDir = assetDir ?? new GameOptions().AssetDir, Seed = seed, BuildList = list,
+            DataDir = DataDir, AssetDir = assetDir ?? GameOptions.DefaultAssetDir, Seed = seed, BuildList = list,
             Language = language, ScreenWidth = width, ScreenHeight = height,
         });
         if (load) Game.Scenes.LoadNow(0);

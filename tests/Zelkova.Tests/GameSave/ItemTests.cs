@@ -5,7 +5,7 @@ namespace Zelkova.Tests.GameSave;
 
 public sealed class ItemTests : IDisposable
 {
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", "test-device-0001");
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, "test-device-0001");
     readonly TestGame game = ManagersGame.Start(go => go.AddComponent<PlayerDataManager>());
     readonly List<Item> updates = new();
 

@@ -6,7 +6,7 @@ namespace Zelkova.Tests.GameSave;
 public sealed class PlayerDataManagerTests : IDisposable
 {
     const string Device = "test-device-0001";
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", Device);
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, Device);
     readonly EnvironmentOverride salt = new(SaveSalt.Variable, null);
     readonly string dir = TestGame.NewFolder("zelkova-tests");
 

@@ -8,7 +8,7 @@ namespace Zelkova.Tests.GameSave;
 public sealed class SaveFileTests : IDisposable
 {
     const string Device = "test-device-0001";
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", Device);
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, Device);
     readonly EnvironmentOverride salt = new(SaveSalt.Variable, null);
     readonly TestGame game = ManagersGame.Start(go => go.AddComponent<PlayerDataManager>());
 
@@ -151,7 +151,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Device_id_bytes_are_ascii_with_question_marks_for_the_rest()
     {
-        using (new EnvironmentOverride("ZELKOVA_DEVICE_ID", "ab-é中9"))
+        using (new EnvironmentOverride(EncryptedJsonSaver.DeviceIdVariable, "ab-é中9"))
             Assert.Equal("ab-??9"u8.ToArray(), EncryptedJsonSaver.GetUniqueDeviceBytes());
     }
 }
