@@ -65,7 +65,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
         {
             bool done = g.RunUntil(() =>
             {
-                if (!dissolving && anyPart.sharedMaterial.shader.name == Shader.SpriteDissolve && anyPart.sharedMaterial.GetFloat(AssembleManager.DestroyProperty) > 0.2f)
+                if (!dissolving && anyPart.sharedMaterial.shader.name == Shader.SpriteDissolve && anyPart.sharedMaterial.GetFloat(Shader.DissolveProgress) > 0.2f)
                 {
                     dissolving = true;
                     Record("opening");
