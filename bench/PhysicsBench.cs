@@ -27,7 +27,7 @@ static class PhysicsBench
     {
         var list = new SceneBuildList();
         list.Add("Range", () => { });
-        using var game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = list }));
+        using var game = Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = list });
         game.Scenes.LoadNow(0);
         var rigid = Build(statics, bodies);
         var player = new GameObject("player");

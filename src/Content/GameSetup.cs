@@ -20,6 +20,12 @@ public static class GameSetup
     }
 
     /// <summary>
+    /// The one way a game is made, by the program and the tests alike: the engine's services, then the scenes'
+    /// own, added here; each one's declared slot and order place it in the frame.
+    /// </summary>
+    public static Game CreateGame(GameOptions options) => StandardSystems.AddTo(new Game(options));
+
+    /// <summary>
     /// Loads <paramref name="scene"/> (a build-list name), or the menu when none is given. A scene started on
     /// its own gets the start-up managers all the same, so every way back and every prompt works.
     /// </summary>

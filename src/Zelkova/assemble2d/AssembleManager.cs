@@ -107,14 +107,14 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         {
             var step = steps[currentStep];
             step.PrepareStep();
-            PositionCamera(step.cameraPosition, step.cameraSize, StepFramingTime, "OnPrepareStepEnded");
+            PositionCamera(step.cameraPosition, step.cameraSize, StepFramingTime, nameof(OnPrepareStepEnded));
             return;
         }
         allDone = true;
         // the closer the camera already is to its first framing, the shorter the way back
         float r = MainCamera.orthographicSize / cameraInitSize;
         float duration = 1.5f - Mathf.Clamp01(r);
-        PositionCamera(cameraInitPosition, cameraInitSize, duration, "OnAssembleEnded");
+        PositionCamera(cameraInitPosition, cameraInitSize, duration, nameof(OnAssembleEnded));
     }
 
     public void SetRewardedVideoSuccess() => rewardedVideoSuccess = true;
@@ -134,7 +134,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     {
         var cam = MainCamera;
         // the size tween goes first, so in the last frame its final step runs before the move's completion handler
-        Tweens.Value(gameObject, cam.orthographicSize, size, duration).OnUpdate("OnUpdateCameraSize", gameObject);
+        Tweens.Value(gameObject, cam.orthographicSize, size, duration).OnUpdate(nameof(OnUpdateCameraSize), gameObject);
         Tweens.MoveTo(cam.gameObject, position, duration).OnComplete(oncomplete, gameObject);
     }
 

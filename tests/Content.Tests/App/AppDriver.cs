@@ -14,7 +14,7 @@ public sealed class AppDriver : IDisposable
 
     public AppDriver(string dataDir, int seed = 3)
     {
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = seed, Language = "en-US", BuildList = GameSetup.BuildList() }));
+        Game = Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = seed, Language = "en-US", BuildList = GameSetup.BuildList() });
         GameSetup.Start(Game, null, autoplay: false);
     }
 

@@ -25,7 +25,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
 
     Game Start(string scene)
     {
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 5, BuildList = GameSetup.BuildList() }));
+        game = Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 5, BuildList = GameSetup.BuildList() });
         AssembleManager.PrepareStepEnded += OnFramed;
         AssembleManager.StepEnded += OnStepEnded;
         AssembleManager.AssembleEnded += OnEnded;

@@ -23,7 +23,7 @@ public sealed class PartListTests : IDisposable
     {
         var scenes = new SceneBuildList();
         AssemblyScenes.Register(scenes);
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 2, BuildList = scenes }));
+        game = global::Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 2, BuildList = scenes });
         PartListController.PartAssembleBegan += OnBegan;
         PartListController.PartAssembleEnded += OnEnded;
         game.Scenes.LoadNow(Catalogue.Rifle);

@@ -38,7 +38,7 @@ public sealed class SceneKeysTests : IDisposable
         var used = new HashSet<string>();
         foreach (var name in names)
         {
-            using var game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, BuildList = GameSetup.BuildList() }));
+            using var game = Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, BuildList = GameSetup.BuildList() });
             GameSetup.Start(game, name, autoplay: false);
             game.RunFrames(2);
             used.UnionWith(KeysOf(game).Where(k => !string.IsNullOrEmpty(k)));

@@ -31,7 +31,7 @@ public sealed class HostGame : IDisposable
                 new GameObject("Analytics").AddComponent<AnalyticsManager>();
             })
             .Add("Next", () => new GameObject("NextScene"));
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = DataDir, Seed = 3, BuildList = list }));
+        Game = Content.GameSetup.CreateGame(new GameOptions { DataDir = DataDir, Seed = 3, BuildList = list });
         Game.Scenes.LoadNow(0);
         Game.Step(Frame);
     }
