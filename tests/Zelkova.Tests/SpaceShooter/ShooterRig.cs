@@ -10,11 +10,11 @@ namespace Zelkova.Tests.SpaceShooter;
 public sealed class ShooterRig : IDisposable
 {
     public const float Dt = 1f / 60f;
-    readonly ZelkovaTestGame world;
+    readonly TestGame world;
 
     public ShooterRig(Action<GameObject>? build = null)
     {
-        world = new ZelkovaTestGame(root =>
+        world = ManagersGame.Start(root =>
         {
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.transform.position = new Vector3(0, 0, -10);
