@@ -2,6 +2,7 @@ using Content.Autoplay;
 using Content.Localization;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Content.Startup;
 using Engine;
 using Zelkova.Localization;
@@ -16,6 +17,7 @@ public static class GameSetup
     {
         var list = new SceneBuildList().Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
+        list.Add(RobotScene.Name, RobotScene.Build);
         return list;
     }
 

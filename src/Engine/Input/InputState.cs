@@ -25,6 +25,9 @@ public sealed class InputState
     bool pointerHeld, pointerDown, pointerUp;
     Vector2 pointer, previousPointer, pendingPointer;
     float scroll, pendingScroll;
+    readonly HashSet<GamepadButton> padHeld = new(), padDown = new(), padUp = new();
+    Vector2 padStick;
+    bool padConnected;
     readonly Dictionary<string, float> virtualAxes = new();
     readonly Dictionary<string, (bool held, bool down, bool up)> virtualButtons = new();
 
@@ -36,9 +39,24 @@ public sealed class InputState
     public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
     public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
 
+    /// <summary>A gamepad came or went; when it goes, its buttons are released and its stick centred.</summary>
+    public void ConnectGamepad(bool connected) => events.Enqueue(() =>
+    {
+        padConnected = connected;
+        if (connected) return;
+        padUp.UnionWith(padHeld);
+        padHeld.Clear();
+        padStick = Vector2.Zero;
+    });
+    public void PressGamepadButton(GamepadButton b) => events.Enqueue(() => { if (padConnected && padHeld.Add(b)) padDown.Add(b); });
+    public void ReleaseGamepadButton(GamepadButton b) => events.Enqueue(() => { if (padHeld.Remove(b)) padUp.Add(b); });
+    /// <summary>The left stick, x to the right and y up, each -1..1.</summary>
+    public void MoveGamepadStick(Vector2 stick) => events.Enqueue(() => { if (padConnected) padStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One); });
+
     internal void BeginFrame()
     {
         down.Clear(); up.Clear();
+        padDown.Clear(); padUp.Clear();
         pointerDown = pointerUp = false;
         previousPointer = pointer;
         pendingScroll = 0;
@@ -60,6 +78,16 @@ public sealed class InputState
     public bool pointerWentUp => pointerUp;
     public float scrollDelta => scroll;
 
+    public bool gamepadConnected => padConnected;
+    public bool GetGamepadButton(GamepadButton b) => padHeld.Contains(b);
+    public bool GetGamepadButtonDown(GamepadButton b) => padDown.Contains(b);
+    public bool GetGamepadButtonUp(GamepadButton b) => padUp.Contains(b);
+    /// <summary>The left stick as fed, without a dead zone.</summary>
+    public Vector2 gamepadStick => padStick;
+
+    /// <summary>Stick travel below this share of its range reads as centred: a resting stick never sits quite at 0.</summary>
+    public const float StickDeadZone = 0.2f;
+
     public int touchCount => pointerHeld || pointerUp ? 1 : 0;
 
     public Touch GetTouch(int index)
@@ -70,7 +98,10 @@ public sealed class InputState
         return new Touch { fingerId = 0, position = pointer, deltaPosition = pointerDelta, phase = phase };
     }
 
-    /// <summary>"Horizontal" and "Vertical" from the arrows and WASD, then any virtual axis of that name.</summary>
+    /// <summary>
+    /// "Horizontal" and "Vertical" from the arrows and WASD; else from the gamepad's d-pad or left stick (up is
+    /// positive); then any virtual axis of that name.
+    /// </summary>
     public float GetAxis(string name)
     {
         float v = name switch
@@ -79,8 +110,23 @@ public sealed class InputState
             "Vertical" => (GetKey(Key.Up) || GetKey(Key.W) ? 1 : 0) - (GetKey(Key.Down) || GetKey(Key.S) ? 1 : 0),
             _ => 0,
         };
+        if (v == 0 && padConnected)
+            v = name switch
+            {
+                "Horizontal" => PadAxis(GamepadButton.DPadRight, GamepadButton.DPadLeft, padStick.X),
+                "Vertical" => PadAxis(GamepadButton.DPadUp, GamepadButton.DPadDown, padStick.Y),
+                _ => 0,
+            };
         if (v == 0 && virtualAxes.TryGetValue(name, out var va)) v = va;
         return v;
+    }
+
+    float PadAxis(GamepadButton positive, GamepadButton negative, float stick)
+    {
+        float pad = (padHeld.Contains(positive) ? 1 : 0) - (padHeld.Contains(negative) ? 1 : 0);
+        if (pad != 0) return pad;
+        float a = MathF.Abs(stick);
+        return a <= StickDeadZone ? 0 : MathF.Sign(stick) * (a - StickDeadZone) / (1 - StickDeadZone);
     }
 
     // the registry of named virtual axes and buttons that on-screen controls feed and game code reads
@@ -110,6 +156,9 @@ public static class Input
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
     public static float GetAxis(string name) => S.GetAxis(name);
+    public static bool gamepadConnected => S.gamepadConnected;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
