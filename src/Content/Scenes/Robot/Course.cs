@@ -2,10 +2,10 @@ namespace Content.Scenes.Robot;
 
 /// <summary>
 /// The robot's course, left to right, in world units (y up, the start ground's top at 0): ground and ledges,
-/// floating plates over the water, one low girder to crouch under, and the goal near the far end. The scene
+/// floating plates over the water, a factory wall with a low crawl-through, and the goal near the far end. The scene
 /// and its autoplay both read it.
 /// </summary>
-internal static class Course
+public static class Course
 {
     /// <summary>Something solid: its left and right edges, top and bottom; plates float, ground runs down out of sight.</summary>
     public readonly record struct Block(float x0, float x1, float top, float bottom, BlockKind kind)
@@ -14,7 +14,7 @@ internal static class Course
         public float height => top - bottom;
     }
 
-    public enum BlockKind { Ground, Plate, Girder }
+    public enum BlockKind { Ground, Plate, Wall }
 
     public const float Bottom = -8f;
     public const float StartX = -2f;
@@ -22,7 +22,7 @@ internal static class Course
     public const float WaterLevel = -1.7f;
     /// <summary>A robot below this has fallen in and is put back where it last stood.</summary>
     public const float FallenY = -2.6f;
-    public const float LeftEdge = -7f, RightEdge = 97f;
+    public const float LeftEdge = -7f, RightEdge = 106f;
 
     public static readonly Block[] Blocks =
     {
@@ -34,10 +34,10 @@ internal static class Course
         new(67, 77, 1.0f, Bottom, BlockKind.Ground),
         new(80.5f, RightEdge, 0, Bottom, BlockKind.Ground),
         // the low passage: a factory wall whose underside leaves room for a crouching robot only
-        new(33, 42, 14f, 1.35f, BlockKind.Girder),
+        new(33, 42, 14f, 1.35f, BlockKind.Wall),
     };
 
-    public static Block Girder => Blocks[^1];
+    public static Block Wall => Blocks[^1];
 
     /// <summary>Where the robot (its middle) leaves the ground to climb each ledge or clear each gap, running right.</summary>
     public static readonly (float from, float to)[] JumpWindows =
@@ -50,6 +50,6 @@ internal static class Course
         (75.8f, 76.6f),   // over the last gap
     };
 
-    /// <summary>Where the robot runs crouched: from before the girder until clear of it.</summary>
-    public static (float from, float to) CrouchZone => (Girder.x0 - 1.4f, Girder.x1 + 0.8f);
+    /// <summary>Where the robot runs crouched: from before the factory wall until clear of it.</summary>
+    public static (float from, float to) CrouchZone => (Wall.x0 - 1.4f, Wall.x1 + 0.8f);
 }

@@ -298,6 +298,23 @@ internal static class CourseArt
         return Sprite(tex, ppu, new Vector2(0, 1));
     }
 
+    /// <summary>A steel stilt under the factory wall, standing on the ground behind the path; pivot at its foot.</summary>
+    public static Sprite Stilt(float height) => Cached("stilt", () =>
+    {
+        const float ppu = BlockPixelsPerUnit;
+        int w = (int)(0.6f * ppu), h = (int)(height * ppu);
+        return Sprite(Painter.Paint(w, h, "robot/stilt", c =>
+        {
+            using var steel = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(w, 0),
+                new[] { SKColor.Parse("#4a5a70"), SKColor.Parse("#7d8ea5"), SKColor.Parse("#39445a") }, SKShaderTileMode.Clamp) };
+            c.DrawRect(6, 0, w - 12, h, steel);
+            using var brace = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#39445a"), StrokeWidth = 4 };
+            for (int y = 8; y < h - 8; y += 22) c.DrawLine(8, y, w - 8, y + 18, brace);
+            using var foot = new SKPaint { Color = SKColor.Parse("#2b3445") };
+            c.DrawRect(0, h - 8, w, 8, foot);
+        }), ppu, new Vector2(0.5f, 0));
+    });
+
     /// <summary>The water under the course, its surface at the top of the picture.</summary>
     public static Sprite Water(float width) => Cached("water", () =>
     {

@@ -112,7 +112,7 @@ public static class RobotScene
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = CourseArt.Of(b);
             r.sortingLayer = CourseLayer;
-            r.sortingOrder = b.kind == Course.BlockKind.Girder ? 1 : 0;
+            r.sortingOrder = b.kind == Course.BlockKind.Wall ? 1 : 0;
             var box = go.AddComponent<BoxCollider2D>();
             box.size = new Vector2(b.width, b.height);
             box.offset = new Vector2(b.width / 2, -b.height / 2);
@@ -122,11 +122,14 @@ public static class RobotScene
         var wr = water.AddComponent<SpriteRenderer>();
         wr.sprite = CourseArt.Water(Course.RightEdge - Course.LeftEdge);
         wr.sortingLayer = WaterLayer;
+        var wall = Course.Wall;
+        foreach (var x in new[] { wall.x0 + 0.7f, wall.x1 - 0.7f })
+            Prop(course.transform, "Stilt", CourseArt.Stilt(wall.bottom), new Vector3(x, 0, 0)).color = new Color(0.8f, 0.84f, 0.9f);
         Prop(course.transform, "StartSign", CourseArt.Sign(duck: false), new Vector3(Course.StartX + 2.5f, 0, 0));
-        Prop(course.transform, "DuckSign", CourseArt.Sign(duck: true), new Vector3(Course.Girder.x0 - 2.6f, 0, 0));
+        Prop(course.transform, "DuckSign", CourseArt.Sign(duck: true), new Vector3(Course.Wall.x0 - 2.6f, 0, 0));
     }
 
-    static void Prop(Transform parent, string name, Sprite sprite, Vector3 at)
+    static SpriteRenderer Prop(Transform parent, string name, Sprite sprite, Vector3 at)
     {
         var go = new GameObject(name, parent);
         go.transform.position = at;
@@ -134,6 +137,7 @@ public static class RobotScene
         r.sprite = sprite;
         r.sortingLayer = CourseLayer;
         r.sortingOrder = -1;
+        return r;
     }
 
     static void BuildGoal(PlatformerCharacter2D character, RobotScreen.Parts screen)

@@ -46,15 +46,16 @@ public static class RobotScreen
     static (AnimatingCanvas, Text) GoalPanel(Transform parent, RobotActions actions)
     {
         var panel = Widgets.Layer(parent, "GoalPanel");
-        var card = Widgets.Panel(panel.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(620, 380), Theme.Paper, 32);
+        // right of the middle, so the robot cheering under the arch stays in view
+        var card = Widgets.Panel(panel.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(300, -60), new Vector2(540, 360), Theme.Paper, 32);
         var title = Widgets.LocalLabel(card.transform, "Title", "ROBOT_GOAL_TITLE", Theme.Title, Theme.Accent);
-        title.Rect().Stretch(0, 28, 0, 262);
+        title.Rect().Stretch(0, 26, 0, 250);
         title.outlineColor = new Color(0.88f, 0.48f, 0, 0.35f);
         title.outlineWidth = 2;
         var time = Widgets.OneLine(Widgets.Label(card.transform, "Time", "", Theme.Body, Theme.InkSoft));
-        time.Rect().Stretch(30, 128, 30, 196);
-        Widgets.Button(card.transform, "Restart", "ROBOT_RESTART", new Vector2(0.5f, 1), new Vector2(-140, -80), new Vector2(250, 84), Theme.Accent, actions.Restart, UiSprites.Star);
-        Widgets.Button(card.transform, "Menu", "ROBOT_MENU", new Vector2(0.5f, 1), new Vector2(140, -80), new Vector2(250, 84), Theme.Sky, actions.BackToMenu, UiSprites.Back);
+        time.Rect().Stretch(30, 120, 30, 186);
+        Widgets.Button(card.transform, "Restart", "ROBOT_RESTART", new Vector2(0.5f, 1), new Vector2(-128, -76), new Vector2(232, 84), Theme.Accent, actions.Restart, UiSprites.Star);
+        Widgets.Button(card.transform, "Menu", "ROBOT_MENU", new Vector2(0.5f, 1), new Vector2(128, -76), new Vector2(232, 84), Theme.Sky, actions.BackToMenu, UiSprites.Back);
         var animating = Intro.Animating(panel, Intro.PopIn("GoalIntro", 0.4f, 0.85f));
         panel.SetActive(false);
         return (animating, time);

@@ -97,7 +97,7 @@ public sealed class FallGuard : Script
     static System.Numerics.Vector3 Safe(System.Numerics.Vector3 stood)
     {
         foreach (var b in Course.Blocks)
-            if (b.kind != Course.BlockKind.Girder && stood.X >= b.x0 - 0.5f && stood.X <= b.x1 + 0.5f && MathF.Abs(stood.Y - b.top) < 0.05f)
+            if (b.kind != Course.BlockKind.Wall && stood.X >= b.x0 - 0.5f && stood.X <= b.x1 + 0.5f && MathF.Abs(stood.Y - b.top) < 0.05f)
                 return stood with { X = MathF.Max(MathF.Min(b.x0 + 1, b.x1 - 0.5f), MathF.Min(stood.X, b.x1) - 2.5f) };
         return stood;
     }
