@@ -36,17 +36,26 @@ internal static class CourseArt
 
     // ---- the sky and the backdrop strips
 
-    public static Sprite Sky => Cached("sky", () => Sprite(Painter.Paint(640, 360, "robot/sky", c =>
+    /// <summary>
+    /// The upper sky, deep blue fading down into <see cref="SkyHorizon"/> (the camera's clear colour, which
+    /// shows below it), with the sun: drawn only as high as the backdrop leaves it showing.
+    /// </summary>
+    public static Sprite Sky => Cached("sky", () => Sprite(Painter.Paint(640, 200, "robot/sky", c =>
     {
-        using var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 360),
-            new[] { SKColor.Parse("#3a86ff"), SKColor.Parse("#8ec5ff"), SKColor.Parse("#ffe8c7") }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp) };
-        c.DrawRect(0, 0, 640, 360, bg);
-        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(470, 110), 150,
-            new[] { new SKColor(255, 250, 220, 200), new SKColor(255, 240, 200, 0) }, SKShaderTileMode.Clamp) };
-        c.DrawCircle(470, 110, 150, glow);
+        using var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 200),
+            new[] { SKColor.Parse("#3a86ff"), SkyHorizonSk }, SKShaderTileMode.Clamp) };
+        c.DrawRect(0, 0, 640, 200, bg);
+        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(470, 110), 88,
+            new[] { new SKColor(255, 250, 220, 190), new SKColor(255, 240, 200, 0) }, SKShaderTileMode.Clamp) };
+        c.DrawCircle(470, 110, 88, glow);
         using var sun = new SKPaint { IsAntialias = true, Color = new SKColor(255, 249, 228) };
-        c.DrawCircle(470, 110, 38, sun);
-    }), 32, new Vector2(0.5f, 0.5f)));
+        c.DrawCircle(470, 110, 34, sun);
+    }), 32, new Vector2(0.5f, 1)));
+
+    static readonly SKColor SkyHorizonSk = SKColor.Parse("#8ec5ff");
+    public static readonly Color SkyHorizon = Color.Hex("#8ec5ff");
+    /// <summary>Width in world units of <see cref="Sky"/> at scale 1.</summary>
+    public const float SkyWidth = 20;
 
     /// <summary>A strip <paramref name="units"/> wide, pivot at its bottom-left.</summary>
     static Sprite Strip(string name, float units, float height, float ppu, Action<SKCanvas, int, int> draw)
@@ -74,16 +83,18 @@ internal static class CourseArt
     }
 
     public const float CloudsWidth = 40, MountainsWidth = 32, HillsWidth = 28, BushesWidth = 24;
+    // each strip is only as tall as what it shows: blended area is what the software rasteriser pays for
+    public const float CloudsHeight = 2.7f, MountainsHeight = 6, HillsHeight = 6, BushesHeight = 3;
 
-    public static Sprite Clouds => Cached("clouds", () => Strip("clouds", CloudsWidth, 6, 24, (c, w, h) =>
+    public static Sprite Clouds => Cached("clouds", () => Strip("clouds", CloudsWidth, CloudsHeight, 24, (c, w, h) =>
     {
         using var puff = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
         using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(214, 228, 246, 235) };
         var rnd = new Random(7);
         for (int i = 0; i < 5; i++)
         {
-            float cx = (i + 0.2f + 0.6f * (float)rnd.NextDouble()) * w / 5f, cy = h * (0.3f + 0.4f * (float)rnd.NextDouble());
-            float s = 12 + 10 * (float)rnd.NextDouble();
+            float s = 12 + 5 * (float)rnd.NextDouble();
+            float cx = (i + 0.2f + 0.6f * (float)rnd.NextDouble()) * w / 5f, cy = h - 1.1f * s - 4 * (float)rnd.NextDouble();
             // drawn again one width to each side, so a cloud cut by an edge goes on in the next tile
             foreach (var wrap in new[] { -w, 0, w })
             {
@@ -94,29 +105,29 @@ internal static class CourseArt
         }
     }));
 
-    public static Sprite Mountains => Cached("mountains", () => Strip("mountains", MountainsWidth, 10, 32, (c, w, h) =>
+    public static Sprite Mountains => Cached("mountains", () => Strip("mountains", MountainsWidth, MountainsHeight, 32, (c, w, h) =>
     {
-        Layer(c, w, h, x => Ridge(x, w, h * 0.55f, (3, 48, 0.4f), (7, 22, 1.3f), (13, 9, 2f)), SKColor.Parse("#9db8e0"), SKColor.Parse("#c8d9f0"));
-        // snow caps: the same ridge, cut off below a line
-        using var snowClip = Silhouette(w, h, x => Ridge(x, w, h * 0.55f, (3, 48, 0.4f), (7, 22, 1.3f), (13, 9, 2f)));
+        Func<float, float> ridge = x => Ridge(x, w, h * 0.6f, (3, 34, 0.4f), (7, 14, 1.3f), (13, 6, 2f));
+        Layer(c, w, h, ridge, SKColor.Parse("#9db8e0"), SKColor.Parse("#c8d9f0"));
+        // snow on what rises above a wavy snow line
+        using var mountain = Silhouette(w, h, ridge);
+        using var snowLine = Silhouette(w, h, x => Ridge(x, w, h * 0.72f, (5, 5, 0.7f), (17, 2, 0.2f)));
+        using var snow = new SKPaint { IsAntialias = true, Color = new SKColor(248, 251, 255) };
         c.Save();
-        c.ClipPath(snowClip, SKClipOperation.Intersect, true);
-        using var snow = new SKPaint { IsAntialias = true, Color = new SKColor(250, 252, 255, 220) };
-        using var below = Silhouette(w, h, x => Ridge(x, w, h * 0.66f, (3, 30, 0.4f), (11, 8, 0.9f)));
+        c.ClipPath(mountain, SKClipOperation.Intersect, true);
+        c.ClipPath(snowLine, SKClipOperation.Difference, true);
         c.DrawRect(0, 0, w, h, snow);
-        using var rock = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#9db8e0") };
-        c.DrawPath(below, rock);
         c.Restore();
     }));
 
-    public static Sprite Hills => Cached("hills", () => Strip("hills", HillsWidth, 8, 32, (c, w, h) =>
+    public static Sprite Hills => Cached("hills", () => Strip("hills", HillsWidth, HillsHeight, 32, (c, w, h) =>
     {
-        Func<float, float> ridge = x => Ridge(x, w, h * 0.42f, (2, 30, 0.2f), (5, 14, 1.7f), (9, 6, 0.6f));
-        // wind turbines stand behind the hill line
+        Func<float, float> ridge = x => Ridge(x, w, h * 0.4f, (2, 22, 0.2f), (5, 10, 1.7f), (9, 5, 0.6f));
+        // wind turbines stand behind the hill line, as tall as the strip lets them
         foreach (var fx in new[] { 0.18f, 0.46f, 0.8f })
         {
             float x = fx * w, baseY = h - ridge(x) + 6;
-            Turbine(c, x, baseY, 120, (fx * 97) % 120);
+            Turbine(c, x, baseY, MathF.Min(80, baseY - 34), (fx * 97) % 120);
         }
         Layer(c, w, h, ridge, SKColor.Parse("#5fae6b"), SKColor.Parse("#87c98a"));
         using var trees = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#3f8a55") };
@@ -124,15 +135,15 @@ internal static class CourseArt
         for (int i = 0; i < 22; i++)
         {
             float x = (i + (float)rnd.NextDouble()) * w / 22f, y = h - ridge(x) + 10;
-            float r = 9 + 7 * (float)rnd.NextDouble();
+            float r = 8 + 6 * (float)rnd.NextDouble();
             if (x - r < 0 || x + r > w) continue;
             c.DrawOval(x, y - r, r * 0.8f, r * 1.3f, trees);
         }
     }));
 
-    public static Sprite Bushes => Cached("bushes", () => Strip("bushes", BushesWidth, 5, 40, (c, w, h) =>
+    public static Sprite Bushes => Cached("bushes", () => Strip("bushes", BushesWidth, BushesHeight, 40, (c, w, h) =>
     {
-        Func<float, float> ridge = x => Ridge(x, w, h * 0.46f, (4, 14, 0.8f), (11, 7, 0.3f), (23, 4, 1.1f));
+        Func<float, float> ridge = x => Ridge(x, w, h * 0.55f, (4, 12, 0.8f), (11, 6, 0.3f), (23, 3, 1.1f));
         Layer(c, w, h, ridge, SKColor.Parse("#2f7d3d"), SKColor.Parse("#4ea35a"));
         using var flower = new SKPaint { IsAntialias = true };
         var rnd = new Random(11);
@@ -157,13 +168,13 @@ internal static class CourseArt
 
     static void Turbine(SKCanvas c, float x, float groundY, float height, float angle)
     {
-        using var white = new SKPaint { IsAntialias = true, Color = new SKColor(240, 245, 250), StrokeCap = SKStrokeCap.Round, StrokeWidth = 5, Style = SKPaintStyle.Stroke };
+        using var white = new SKPaint { IsAntialias = true, Color = new SKColor(240, 245, 250), StrokeCap = SKStrokeCap.Round, StrokeWidth = 4, Style = SKPaintStyle.Stroke };
         c.DrawLine(x, groundY, x, groundY - height, white);
-        white.StrokeWidth = 4;
+        white.StrokeWidth = 3;
         for (int k = 0; k < 3; k++)
         {
             float a = (angle + k * 120) * MathF.PI / 180;
-            c.DrawLine(x, groundY - height, x + 46 * MathF.Cos(a), groundY - height + 46 * MathF.Sin(a), white);
+            c.DrawLine(x, groundY - height, x + 30 * MathF.Cos(a), groundY - height + 30 * MathF.Sin(a), white);
         }
         white.Style = SKPaintStyle.Fill;
         c.DrawCircle(x, groundY - height, 5, white);
@@ -323,7 +334,7 @@ internal static class CourseArt
         return Sprite(Painter.Paint(w, h, "robot/water", c =>
         {
             using var deep = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-                new[] { new SKColor(80, 190, 230, 230), new SKColor(20, 70, 130, 250) }, SKShaderTileMode.Clamp) };
+                new[] { new SKColor(80, 190, 230), new SKColor(20, 70, 130) }, SKShaderTileMode.Clamp) };
             c.DrawRect(0, 3, w, h, deep);
             using var foam = new SKPaint { IsAntialias = true, Color = new SKColor(235, 250, 255, 230), StrokeWidth = 3, Style = SKPaintStyle.Stroke };
             using var crest = new SKPath();

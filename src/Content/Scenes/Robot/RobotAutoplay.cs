@@ -15,7 +15,7 @@ public sealed class RobotAutoplay : Script
     public float cheerSeconds = 3f;
 
     InputState input = null!;
-    bool crouching;
+    bool running, crouching;
     int nextJump;
     float spaceHeld, atGoal;
 
@@ -43,18 +43,26 @@ public sealed class RobotAutoplay : Script
         input.ReleaseKey(Key.Space);
     }
 
+    // keys are pressed and let go only on a change: the input queue takes one event each time
+    void Run(bool run)
+    {
+        if (run == running) return;
+        running = run;
+        if (run) input.PressKey(Key.Right); else input.ReleaseKey(Key.Right);
+    }
+
     protected override void Update()
     {
         if (robot == null) return;
         if (panel != null && panel.gameObject.activeInHierarchy)
         {
-            input.ReleaseKey(Key.Right);
+            Run(false);
             atGoal += Time.deltaTime;
             if (atGoal > cheerSeconds) { atGoal = float.NegativeInfinity; StartCoroutine(Autopilot.Click(panel.Find("Card/Restart"))); }
             return;
         }
         float x = robot.position.X;
-        input.PressKey(Key.Right);
+        Run(true);
         var (from, to) = Course.CrouchZone;
         bool crouch = x >= from && x <= to;
         if (crouch != crouching)

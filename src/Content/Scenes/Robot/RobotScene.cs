@@ -56,7 +56,7 @@ public static class RobotScene
         go.transform.position = new Vector3(0, 1.6f, -10);
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = 5f;
-        cam.backgroundColor = Color.Hex("#8ec5ff");
+        cam.backgroundColor = CourseArt.SkyHorizon;
         var follow = go.AddComponent<SideCamera>();
         follow.target = robot;
         follow.character = character;
@@ -69,15 +69,17 @@ public static class RobotScene
         r.sortingLayer = SkyLayer;
         sky.transform.position = new Vector3(0, 0, 50);
         follow.sky = sky.transform;
+        follow.skyWidth = CourseArt.SkyWidth;
         return go;
     }
 
     static Parallax[] BuildBackdrop() => new[]
     {
-        Strip("Clouds", CourseArt.Clouds, CourseArt.CloudsWidth, 0.93f, 3.2f, 0),
-        Strip("Mountains", CourseArt.Mountains, CourseArt.MountainsWidth, 0.85f, -2.2f, 1),
-        Strip("Hills", CourseArt.Hills, CourseArt.HillsWidth, 0.65f, -2.4f, 2),
-        Strip("Bushes", CourseArt.Bushes, CourseArt.BushesWidth, 0.4f, -2.2f, 3),
+        // each strip's bottom sits low enough to stay behind the next one at every camera height
+        Strip("Clouds", CourseArt.Clouds, CourseArt.CloudsWidth, 0.93f, 3.6f, 0),
+        Strip("Mountains", CourseArt.Mountains, CourseArt.MountainsWidth, 0.85f, -1.4f, 1),
+        Strip("Hills", CourseArt.Hills, CourseArt.HillsWidth, 0.65f, -1.8f, 2),
+        Strip("Bushes", CourseArt.Bushes, CourseArt.BushesWidth, 0.4f, -2.0f, 3),
     };
 
     static Parallax Strip(string name, Sprite sprite, float width, float factor, float baseY, int order)

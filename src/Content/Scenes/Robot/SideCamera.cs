@@ -17,6 +17,7 @@ public sealed class SideCamera : Script
     public float height = 1.6f;
     public float minX, maxX, minY;
     public Transform? sky;
+    public float skyWidth = 20;
     public Parallax[] layers = Array.Empty<Parallax>();
 
     Camera? cam;
@@ -58,8 +59,9 @@ public sealed class SideCamera : Script
         float viewHeight = 2 * (cam?.orthographicSize ?? 5), viewWidth = viewHeight * (cam?.aspect ?? 16f / 9f);
         if (sky is not null)
         {
-            sky.position = new Vector3(x, y, sky.position.Z);
-            float s = MathF.Max(viewWidth / 20f, viewHeight / 11.25f) * 1.02f;
+            // hung from the top of the view, as wide as the view
+            sky.position = new Vector3(x, y + viewHeight / 2, sky.position.Z);
+            float s = viewWidth / skyWidth * 1.02f;
             sky.localScale = new Vector3(s, s, 1);
         }
         foreach (var layer in layers) layer.Follow(x, y);
