@@ -28,8 +28,9 @@ public sealed class InputState
     readonly HashSet<GamepadButton> padHeld = new(), padDown = new(), padUp = new();
     Vector2 padStick;
     bool padConnected;
-    readonly Dictionary<string, float> virtualAxes = new();
-    readonly Dictionary<string, (bool held, bool down, bool up)> virtualButtons = new();
+    Vector2 mouseMotion, pendingMouseMotion;
+    /// <summary>The named virtual axes and buttons that on-screen controls feed.</summary>
+    public VirtualInput Virtual { get; } = new();
 
     // raw events, applied at the next frame start
     public void MovePointer(Vector2 p) => events.Enqueue(() => pendingPointer = p);
@@ -38,6 +39,12 @@ public sealed class InputState
     public void PressKey(Key k) => events.Enqueue(() => { if (held.Add(k)) down.Add(k); });
     public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
     public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
+    /// <summary>Raw mouse motion in pixels (y down), as the hardware reports it, locked cursor or not; summed until the frame starts.</summary>
+    public void MoveMouse(Vector2 delta) => pendingMouseMotion += delta;
+
+    /// <summary>What the game asks of the cursor; the backend captures it only while the window has focus.</summary>
+    public CursorLockMode cursorLockState = CursorLockMode.None;
+    public bool cursorVisible = true;
 
     /// <summary>A gamepad came or went; when it goes, its buttons are released and its stick centred.</summary>
     public void ConnectGamepad(bool connected) => events.Enqueue(() =>
@@ -60,10 +67,12 @@ public sealed class InputState
         pointerDown = pointerUp = false;
         previousPointer = pointer;
         pendingScroll = 0;
-        foreach (var (name, b) in virtualButtons.ToArray()) virtualButtons[name] = (b.held, false, false);
+        Virtual.BeginFrame();
         while (events.Count > 0) events.Dequeue()();
         pointer = pendingPointer;
         scroll = pendingScroll;
+        mouseMotion = pendingMouseMotion;
+        pendingMouseMotion = Vector2.Zero;
     }
 
     public bool GetKey(Key k) => held.Contains(k);
@@ -77,6 +86,11 @@ public sealed class InputState
     public bool pointerWentDown => pointerDown;
     public bool pointerWentUp => pointerUp;
     public float scrollDelta => scroll;
+    /// <summary>The mouse motion of this frame in pixels, y down.</summary>
+    public Vector2 mouseDelta => mouseMotion;
+
+    /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
+    public const float MouseAxisPerPixel = 0.1f;
 
     public bool gamepadConnected => padConnected;
     public bool GetGamepadButton(GamepadButton b) => padHeld.Contains(b);
@@ -99,8 +113,9 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// "Horizontal" and "Vertical" from the arrows and WASD; else from the gamepad's d-pad or left stick (up is
-    /// positive); then any virtual axis of that name.
+    /// "Horizontal" and "Vertical" from the arrows and WASD, else from the gamepad's d-pad or left stick (up is
+    /// positive); "Mouse X" and "Mouse Y" from this frame's mouse motion (<see cref="MouseAxisPerPixel"/> per
+    /// pixel, "Mouse Y" positive upwards); then any virtual axis of that name.
     /// </summary>
     public float GetAxis(string name)
     {
@@ -108,6 +123,8 @@ public sealed class InputState
         {
             "Horizontal" => (GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0),
             "Vertical" => (GetKey(Key.Up) || GetKey(Key.W) ? 1 : 0) - (GetKey(Key.Down) || GetKey(Key.S) ? 1 : 0),
+            "Mouse X" => mouseMotion.X * MouseAxisPerPixel,
+            "Mouse Y" => -mouseMotion.Y * MouseAxisPerPixel,
             _ => 0,
         };
         if (v == 0 && padConnected)
@@ -117,7 +134,7 @@ public sealed class InputState
                 "Vertical" => PadAxis(GamepadButton.DPadUp, GamepadButton.DPadDown, padStick.Y),
                 _ => 0,
             };
-        if (v == 0 && virtualAxes.TryGetValue(name, out var va)) v = va;
+        if (v == 0 && Virtual.TryGetAxis(name, out var va)) v = va;
         return v;
     }
 
@@ -129,16 +146,10 @@ public sealed class InputState
         return a <= StickDeadZone ? 0 : MathF.Sign(stick) * (a - StickDeadZone) / (1 - StickDeadZone);
     }
 
-    // the registry of named virtual axes and buttons that on-screen controls feed and game code reads
-    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Mathf.Clamp(value, -1, 1);
-    public void SetVirtualButton(string name, bool pressed)
-    {
-        virtualButtons.TryGetValue(name, out var b);
-        virtualButtons[name] = (pressed, b.down || (pressed && !b.held), b.up || (!pressed && b.held));
-    }
-    public bool GetButton(string name) => virtualButtons.TryGetValue(name, out var b) && b.held;
-    public bool GetButtonDown(string name) => virtualButtons.TryGetValue(name, out var b) && b.down;
-    public bool GetButtonUp(string name) => virtualButtons.TryGetValue(name, out var b) && b.up;
+    /// <summary>Named buttons come from the virtual registry: on-screen controls press them.</summary>
+    public bool GetButton(string name) => Virtual.Held(name);
+    public bool GetButtonDown(string name) => Virtual.WentDown(name);
+    public bool GetButtonUp(string name) => Virtual.WentUp(name);
 }
 
 /// <summary>The current game's input, for game code.</summary>
@@ -159,6 +170,10 @@ public static class Input
     public static bool gamepadConnected => S.gamepadConnected;
     public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
     public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
+    /// <summary>This frame's raw mouse motion in pixels, y down.</summary>
+    public static Vector2 mouseDelta => S.mouseDelta;
+    /// <summary>The game's registry of virtual axes and buttons.</summary>
+    public static VirtualInput virtualInput => S.Virtual;
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);

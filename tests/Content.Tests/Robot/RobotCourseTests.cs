@@ -9,21 +9,18 @@ namespace Content.Tests.Robot;
 public sealed class RobotCourseTests : IDisposable
 {
     const float Dt = 1f / 60f;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "content-robot-" + Guid.NewGuid().ToString("N"));
-    readonly Game game;
+    readonly TestGame run;
+    Game game => run.Game;
 
     public RobotCourseTests()
     {
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 4, Language = "en-US", BuildList = GameSetup.BuildList() }));
+        // as the program starts a scene on its own: with the start-up managers beside it
+        run = new TestGame(GameSetup.Register, seed: 4, language: "en-US", load: false);
         GameSetup.Start(game, Catalogue.Robot, autoplay: false);
         game.Step(Dt);
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public void Dispose() => run.Dispose();
 
     static PlatformerCharacter2D Robot => GameObject.Find("Robot")!.GetComponent<PlatformerCharacter2D>()!;
     static Goal Goal => GameObject.Find("Goal")!.GetComponent<Goal>()!;

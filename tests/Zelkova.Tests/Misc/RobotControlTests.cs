@@ -22,7 +22,7 @@ public sealed class RobotControlTests : IDisposable
         character = go.AddComponent<PlatformerCharacter2D>();
         go.AddComponent<RobotControl>();
         character.Jumped += () => jumps++;
-        t.Frames(5, 0.02f);
+        t.Game.RunFrames(5, 0.02f);
     }
 
     public void Dispose() => t.Dispose();
@@ -64,7 +64,7 @@ public sealed class RobotControlTests : IDisposable
         Assert.True(quiet >= 1, "no frame passed between the press and the step");
         Assert.Equal(1, jumps);
         Assert.False(character.grounded);
-        t.Frames(120, 0.016f); // up, down, and standing a good while after
+        t.Game.RunFrames(120, 0.016f); // up, down, and standing a good while after
         Assert.True(character.grounded);
         Assert.Equal(1, jumps);
     }
@@ -78,7 +78,7 @@ public sealed class RobotControlTests : IDisposable
         t.Game.Input.ReleaseKey(Key.Space);
         t.Game.Step(0.1f);
         Assert.Equal(1, jumps);
-        t.Frames(100, 0.02f);
+        t.Game.RunFrames(100, 0.02f);
         Assert.Equal(1, jumps);
     }
 
@@ -103,11 +103,11 @@ public sealed class RobotControlTests : IDisposable
     public void The_horizontal_axis_runs_the_robot_both_ways()
     {
         t.Game.Input.PressKey(Key.D);
-        t.Frames(10, 0.02f);
+        t.Game.RunFrames(10, 0.02f);
         Assert.Equal(character.maxSpeed, character.velocity.X, 3);
         t.Game.Input.ReleaseKey(Key.D);
         t.Game.Input.PressKey(Key.Left);
-        t.Frames(10, 0.02f);
+        t.Game.RunFrames(10, 0.02f);
         Assert.Equal(-character.maxSpeed, character.velocity.X, 3);
         Assert.False(character.facingRight);
     }

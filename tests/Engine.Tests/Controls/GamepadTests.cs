@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.Input;
+namespace Engine.Tests.Controls;
 
 /// <summary>The gamepad as the backend feeds it: buttons like keys, the stick and d-pad behind the named axes.</summary>
 public class GamepadTests
