@@ -3,6 +3,7 @@ using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Content.Startup;
 using Engine;
 using Zelkova.Localization;
@@ -28,6 +29,7 @@ public static class GameSetup
         list.Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
+        list.Add(RobotScene.Name, RobotScene.Build);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Engine;
 using Zelkova.Assemble2D;
 using Zelkova.Manager;
@@ -29,6 +30,7 @@ public sealed class Autopilot : Script
     AssemblyAutoplay? player;
     SpaceShooterAutoplay? pilot;
     float resultFor;
+    RobotAutoplay? robot;
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
@@ -73,6 +75,7 @@ public sealed class Autopilot : Script
             }
             var scene = Game.Require().Scenes.ActiveScene?.name;
             if (scene == MenuScene.Name) { yield return Menu(); continue; }
+            if (scene == RobotScene.Name) { if (robot == null) robot = RobotAutoplay.Attach(); continue; }
             if (GameManager.IsInstanceExists) { yield return MiniGame(GameManager.instance!); continue; }
             if (!AssembleManager.IsInstanceExists) continue;
             if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();
@@ -141,7 +144,7 @@ public sealed class Autopilot : Script
     }
 
     /// <summary>Moves to the middle of a UI object, presses and releases there.</summary>
-    static IEnumerator Click(Transform? target)
+    internal static IEnumerator Click(Transform? target)
     {
         if (target is not RectTransform rect || !target.gameObject.activeInHierarchy) yield break;
         Span<Vector3> c = stackalloc Vector3[4];
