@@ -21,7 +21,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     public float loadingDuration = 3f;
     public float fadingDuration = 2f;
 
-    Camera? overlayCamera;
+    Engine.Camera? overlayCamera;
     CanvasGroup? canvasGroup;
     bool startLoading, closing, sceneLoaded;
     float timer;
@@ -33,7 +33,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     {
         base.Awake();
         canvasGroup = GetComponentInChildren<CanvasGroup>(true);
-        overlayCamera = GetComponentInChildren<Camera>(true);
+        overlayCamera = GetComponentInChildren<Engine.Camera>(true);
         DontDestroyOnLoad(gameObject);
     }
 

@@ -18,7 +18,7 @@ public sealed class AssemblyRig : IDisposable
     public const string SceneName = "Assembly";
     public Game Game { get; }
     public AssembleManager Director { get; private set; } = null!;
-    public Camera Camera { get; private set; } = null!;
+    public Engine.Camera Camera { get; private set; } = null!;
     public readonly AudioClip Begin = Clip("begin"), Error = Clip("error"), End = Clip("end"), Clear = Clip("clear"), AllDone = Clip("alldone");
     public List<string> Events { get; } = new();
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-assembly-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +35,7 @@ public sealed class AssemblyRig : IDisposable
             extraScene?.Invoke();
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.transform.position = new Vector3(0, 0, -10);
-            Camera = cam.AddComponent<Camera>();
+            Camera = cam.AddComponent<Engine.Camera>();
             Camera.orthographicSize = 5;
 
             var go = new GameObject("AssembleManager");
