@@ -2,7 +2,7 @@ namespace Engine;
 
 public static class StandardSystems
 {
-    /// <summary>The engine's services in frame order: pointer routing, tweens, clip animation, physics, sound, drawing.</summary>
+    /// <summary>The engine's services in frame order: pointer routing, tweens, clip animation, physics, sound, effects, drawing.</summary>
     public static Game AddTo(Game game)
     {
         game.AddSystem(new EventSystem());
@@ -10,6 +10,7 @@ public static class StandardSystems
         game.AddSystem(new AnimationSystem());
         game.AddSystem(new Physics2DWorld());
         game.AddSystem(new AudioSystem());
+        game.AddSystem(new EffectsRunner());
         game.AddSystem(new Renderer2D());
         return game;
     }
