@@ -2,6 +2,7 @@ using Content.Autoplay;
 using Content.Localization;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.ShootingRange;
 using Content.Startup;
 using Engine;
 using Zelkova.Localization;
@@ -11,11 +12,12 @@ namespace Content;
 /// <summary>The build list and the start of a run, as the desktop program (and the tests) call them.</summary>
 public static class GameSetup
 {
-    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
+    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow, then the mini-games.</summary>
     public static SceneBuildList BuildList()
     {
         var list = new SceneBuildList().Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
+        list.Add(RangeScene.Name, RangeScene.Build);
         return list;
     }
 

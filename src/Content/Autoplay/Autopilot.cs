@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.ShootingRange;
 using Engine;
 using Zelkova.Assemble2D;
+using Zelkova.ShootingRange;
 using Zelkova.Tips;
 using Zelkova.UI;
 
@@ -11,8 +13,8 @@ namespace Content.Autoplay;
 
 /// <summary>
 /// Plays the whole app as a player would, through the same pointer input: on the menu it opens the
-/// assembly list and picks an open entry, in an assembly it drags the parts, it answers every prompt with
-/// its confirm button and leaves a finished assembly for the menu. For demos, soak runs and screenshots.
+/// assembly list and picks an open entry, in an assembly it drags the parts, on the range it shoots, it answers
+/// every prompt with its confirm button and leaves a finished assembly for the menu. For demos, soak runs and screenshots.
 /// </summary>
 public sealed class Autopilot : Script
 {
@@ -24,6 +26,7 @@ public sealed class Autopilot : Script
     const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
     int menuVisits;
     AssemblyAutoplay? player;
+    RangeAutoplay? range;
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
@@ -68,6 +71,11 @@ public sealed class Autopilot : Script
             }
             var scene = Game.Require().Scenes.ActiveScene?.name;
             if (scene == MenuScene.Name) { yield return Menu(); continue; }
+            if (ShootingRangeManager.IsInstanceExists)
+            {
+                if (range == null) range = RangeAutoplay.Attach();
+                continue;
+            }
             if (!AssembleManager.IsInstanceExists) continue;
             if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();
             if (!AssembleManager.instance!.allDone) { finishedFor = 0; continue; }
@@ -108,7 +116,7 @@ public sealed class Autopilot : Script
         if (main != null && main.gameObject.activeInHierarchy) yield return Click(main.Find("Assemble"));
     }
 
-    static Transform? Find(string path)
+    internal static Transform? Find(string path)
     {
         var slash = path.IndexOf('/');
         var root = GameObject.Find(slash < 0 ? path : path[..slash]);
@@ -116,7 +124,7 @@ public sealed class Autopilot : Script
     }
 
     /// <summary>Moves to the middle of a UI object, presses and releases there.</summary>
-    static IEnumerator Click(Transform? target)
+    internal static IEnumerator Click(Transform? target)
     {
         if (target is not RectTransform rect || !target.gameObject.activeInHierarchy) yield break;
         Span<Vector3> c = stackalloc Vector3[4];

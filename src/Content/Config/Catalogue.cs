@@ -15,10 +15,13 @@ public static class Catalogue
     public const string RifleDone = "ASSEMBLE_RIFLE";
     public const string RifleVideo = "UNLOCK_RIFLE_VIDEO";
 
+    /// <summary>The first mini-game that can be played: the rifle just built is taken to the range.</summary>
+    public const string ShootingRange = "ShootingRange";
+
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
-        ("ShootingRange", "GAME_SHOOTING_RANGE"),
+        (ShootingRange, "GAME_SHOOTING_RANGE"),
         ("FirstPersonWeapons", "GAME_FPS"),
         ("BossArena", "GAME_BOSS"),
         ("SpaceShooter", "GAME_SPACE"),
@@ -53,6 +56,16 @@ public static class Catalogue
         };
         foreach (var (scene, _) in Games)
         {
+            if (scene == ShootingRange)
+            {
+                list.Add(new SceneLoader
+                {
+                    sceneName = scene, activeType = ActiveType.USER_PREF, activeKey = RifleDone, activeValue = 1, showLoadingScreen = true,
+                    inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+                    inactiveTargetScene = Rifle,
+                });
+                continue;
+            }
             list.Add(new SceneLoader
             {
                 sceneName = scene, activeType = ActiveType.COMING_SOON,

@@ -109,9 +109,12 @@ public sealed class InputState
         virtualButtons.TryGetValue(name, out var b);
         virtualButtons[name] = (pressed, b.down || (pressed && !b.held), b.up || (!pressed && b.held));
     }
-    public bool GetButton(string name) => virtualButtons.TryGetValue(name, out var b) && b.held;
-    public bool GetButtonDown(string name) => virtualButtons.TryGetValue(name, out var b) && b.down;
-    public bool GetButtonUp(string name) => virtualButtons.TryGetValue(name, out var b) && b.up;
+    /// <summary>The button a player shoots with: the left mouse button (the pointer) as well as any virtual "Fire".</summary>
+    public const string FireButton = "Fire";
+
+    public bool GetButton(string name) => (name == FireButton && pointerHeld) || (virtualButtons.TryGetValue(name, out var b) && b.held);
+    public bool GetButtonDown(string name) => (name == FireButton && pointerDown) || (virtualButtons.TryGetValue(name, out var b) && b.down);
+    public bool GetButtonUp(string name) => (name == FireButton && pointerUp) || (virtualButtons.TryGetValue(name, out var b) && b.up);
 }
 
 /// <summary>The current game's input, for game code.</summary>

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Zelkova.Manager;
 
 /// <summary>
@@ -9,6 +11,10 @@ static class CursorLock
     /// <summary>Whether the frame last asked for the pointer to be captured.</summary>
     public static bool locked { get; private set; }
 
-    // SEAM: the engine's cursor lock is being added on another branch; once it lands this call goes there
-    public static void Set(bool value) => locked = value;
+    public static void Set(bool value)
+    {
+        locked = value;
+        // the scene may go while the game is torn down
+        if (Game.Current is { } game) game.Input.cursorLockState = value ? CursorLockMode.Locked : CursorLockMode.None;
+    }
 }
