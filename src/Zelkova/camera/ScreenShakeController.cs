@@ -49,7 +49,8 @@ public class ScreenShakeController : Singleton<ScreenShakeController>
 
     protected List<ShakeInstance> m_CurrentShakes = new();
     protected Engine.Camera? m_ShakingCamera;
-    int m_ShakeCounter;
+    // internal so tests can start it near the top of its range
+    internal int m_ShakeCounter;
 
     /// <summary>The running shakes, newest last.</summary>
     public IReadOnlyList<ShakeInstance> currentShakes => m_CurrentShakes;
