@@ -125,25 +125,32 @@ public sealed class ShootingRangeManager : Singleton<ShootingRangeManager>
         return clockTexts.Length > 0 ? clockTexts[i] : "";
     }
 
+    /// <summary>
+    /// The shot: the ray is cast before the shake starts, since the shake's first step moves the camera at once
+    /// and the shot would land up to a degree away from the crosshair.
+    /// </summary>
     void Fire()
     {
-        if (CameraShake.IsInstanceExists) CameraShake.instance!.DoShake();
         var cam = Engine.Camera.main;
+        bool struck = false;
+        RaycastHit hit = default;
         if (cam != null)
         {
             var ray = cam.ScreenPointToRay(new Vector2(Screen.width / 2, Screen.height / 2));
-            if (Physics.Raycast(ray, out var hit, ShotRange, Physics.DefaultRaycastLayers) && hit.collider != null)
+            struck = Physics.Raycast(ray, out hit, ShotRange, Physics.DefaultRaycastLayers) && hit.collider != null;
+        }
+        if (CameraShake.IsInstanceExists) CameraShake.instance!.DoShake();
+        if (struck)
+        {
+            var hittable = hit.collider!.GetComponentInParent<Hittable>();
+            if (hittable != null) hittable.HitEffect(hit.point);
+            var target = hit.collider.GetComponentInParent<TargetManager>();
+            if (target != null)
             {
-                var hittable = hit.collider.GetComponentInParent<Hittable>();
-                if (hittable != null) hittable.HitEffect(hit.point);
-                var target = hit.collider.GetComponentInParent<TargetManager>();
-                if (target != null)
-                {
-                    PlaySFX(true);
-                    hitTarget = hit.collider.transform;
-                    target.Hit(hit.point);
-                    return;
-                }
+                PlaySFX(true);
+                hitTarget = hit.collider.transform;
+                target.Hit(hit.point);
+                return;
             }
         }
         hitTarget = null;
