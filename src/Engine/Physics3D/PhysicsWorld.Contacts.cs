@@ -25,7 +25,6 @@ public sealed partial class PhysicsWorld
     readonly Stack<Pair> spares = new();
     readonly List<(Pair Pair, Call Call)> calls = new();
     readonly List<IDynamicTreeProxy> nearby = new();
-    readonly List<Script> hearers = new();
 
     static long Key(Collider x, Collider y) => x.id < y.id ? ((long)x.id << 32) | (uint)y.id : ((long)y.id << 32) | (uint)x.id;
 
@@ -77,7 +76,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < 4; i++)
             {
                 if ((cd.UsageMask & (1u << i)) == 0) continue;
-                ref var k = ref Slot(ref cd, i);
+                ref var k = ref ContactSlot(ref cd, i);
                 Vector3 p1 = body1.Position + k.RelativePosition1;
                 Vector3 p2 = body2.Position + k.RelativePosition2;
                 Vector3 n = k.Normal; // from body 1 towards body 2
@@ -96,7 +95,7 @@ public sealed partial class PhysicsWorld
         c.impulse += impulse;
     }
 
-    static ref ContactData.Contact Slot(ref ContactData cd, int i)
+    static ref ContactData.Contact ContactSlot(ref ContactData cd, int i)
     {
         switch (i)
         {
@@ -176,39 +175,17 @@ public sealed partial class PhysicsWorld
     void Deliver(Pair p, Call call)
     {
         string name = p.trigger
-            ? call switch { Call.Enter => ContactCalls.TriggerEnter, Call.Stay => ContactCalls.TriggerStay, _ => ContactCalls.TriggerExit }
-            : call switch { Call.Enter => ContactCalls.CollisionEnter, Call.Stay => ContactCalls.CollisionStay, _ => ContactCalls.CollisionExit };
+            ? call switch { Call.Enter => Messages.Names.OnTriggerEnter, Call.Stay => Messages.Names.OnTriggerStay, _ => Messages.Names.OnTriggerExit }
+            : call switch { Call.Enter => Messages.Names.OnCollisionEnter, Call.Stay => Messages.Names.OnCollisionStay, _ => Messages.Names.OnCollisionExit };
         Tell(p.a, p.hostA, name, p.trigger ? p.b : p.forA);
         Tell(p.b, p.hostB, name, p.trigger ? p.a : p.forB);
     }
 
-    void Tell(Collider self, Rigidbody? host, string name, object arg)
+    static void Tell(Collider self, Rigidbody? host, string name, object arg)
     {
         if (self.destroyed) return;
         var go = self.gameObject;
-        Send(go, name, arg);
-        if (host is not null && !host.destroyed && !ReferenceEquals(host.gameObject, go)) Send(host.gameObject, name, arg);
+        Messages.Send(go, name, arg, requireReceiver: false);
+        if (host is not null && !host.destroyed && !ReferenceEquals(host.gameObject, go)) Messages.Send(host.gameObject, name, arg, requireReceiver: false);
     }
-
-    /// <summary>Every script of the object hears the call, as with messages by name, without building a list each time.</summary>
-    void Send(GameObject go, string name, object arg)
-    {
-        if (go.destroyed) return;
-        int start = hearers.Count;
-        foreach (var c in go.components) if (c is Script s && !s.destroyed) hearers.Add(s);
-        for (int i = start; i < hearers.Count; i++)
-            if (!hearers[i].destroyed) Messages.Call(hearers[i], name, arg);
-        hearers.RemoveRange(start, hearers.Count - start);
-    }
-}
-
-/// <summary>The names of the contact calls scripts define to hear them.</summary>
-internal static class ContactCalls
-{
-    public const string CollisionEnter = "OnCollisionEnter";
-    public const string CollisionStay = "OnCollisionStay";
-    public const string CollisionExit = "OnCollisionExit";
-    public const string TriggerEnter = "OnTriggerEnter";
-    public const string TriggerStay = "OnTriggerStay";
-    public const string TriggerExit = "OnTriggerExit";
 }

@@ -223,7 +223,10 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     int stepIndex;
 
-    protected internal override void FixedStep(float dt)
+    public override FrameSlot Slot => FrameSlot.FixedStep;
+    public override int Order => StandardSystems.Orders.Physics3D;
+
+    protected internal override void Run(float dt)
     {
         stepIndex++;
         for (int i = 0; i < scenery.Count; i++)

@@ -30,8 +30,9 @@ public sealed class Shader : IAsset
     public const int TransparentQueue = 3000;
 
     public const string SpriteDefault = "Sprites/Default";
-    /// <summary>Burns the picture away from its edges as "_Destroyer_Value_1" goes from 0 to 1.</summary>
+    /// <summary>Burns the picture away from its edges as <see cref="DissolveProgress"/> goes from 0 to 1.</summary>
     public const string SpriteDissolve = "Sprites/Dissolve";
+    public const string DissolveProgress = "_Destroyer_Value_1";
     /// <summary>A glowing, pulsing outline look for a target.</summary>
     public const string SpriteIndicator = "Sprites/Indicator";
 
@@ -57,7 +58,7 @@ public sealed class Shader : IAsset
         Register(UnlitTransparent, null, new() { ["_Color"] = Color.White }, Blending.Alpha, TransparentQueue);
         Register(ParticlesAdditive, null, new() { ["_Color"] = Color.White }, Blending.Additive, TransparentQueue);
         Register(ParticlesAlpha, null, new() { ["_Color"] = Color.White }, Blending.Alpha, TransparentQueue);
-        Register(SpriteDissolve, new() { ["_Destroyer_Value_1"] = 0f, ["_EdgeWidth"] = 0.08f }, new() { ["_EdgeColor"] = new Color(1f, 0.55f, 0.1f, 1f) }, Blending.Alpha, TransparentQueue);
+        Register(SpriteDissolve, new() { [DissolveProgress] = 0f, ["_EdgeWidth"] = 0.08f }, new() { ["_EdgeColor"] = new Color(1f, 0.55f, 0.1f, 1f) }, Blending.Alpha, TransparentQueue);
         Register(SpriteIndicator, new() { ["_PulseSpeed"] = 3f }, new() { ["_GlowColor"] = new Color(0.3f, 0.9f, 1f, 1f) }, Blending.Alpha, TransparentQueue);
     }
 

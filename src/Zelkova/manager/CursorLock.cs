@@ -6,7 +6,7 @@ namespace Zelkova.Manager;
 /// The one place the mini-game frame captures and frees the pointer: captured while a game is played, freed
 /// whenever a panel is shown and when the scene goes.
 /// </summary>
-static class CursorLock
+public static class CursorLock
 {
     /// <summary>Whether the frame last asked for the pointer to be captured.</summary>
     public static bool locked { get; private set; }

@@ -1,23 +1,24 @@
 using System.Numerics;
 using Engine;
 using Zelkova.Camera;
+using Testing;
 using Zelkova.Tests.Audio;
 
 namespace Zelkova.Tests.Camera;
 
 public class CameraShakeTests
 {
-    static (SoundGame Game, CameraShake Shake) Build()
+    static (TestGame Game, CameraShake Shake) Build()
     {
         CameraShake shake = null!;
-        var g = new SoundGame(() =>
+        var g = TestGame.Of(() =>
         {
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.transform.position = new Vector3(1, 2, 3);
             cam.transform.rotation = Mathf.Euler(10, 20, 0);
             cam.AddComponent<Engine.Camera>();
             shake = cam.AddComponent<CameraShake>();
-        });
+        }, 0.01f);
         g.Frames();
         return (g, shake);
     }
@@ -68,11 +69,11 @@ public class CameraShakeTests
 
 public class ScreenShakeControllerTests
 {
-    static (SoundGame Game, ScreenShakeController Shaker, Engine.Camera Camera) Build(bool orthographic = false, bool withCamera = true)
+    static (TestGame Game, ScreenShakeController Shaker, Engine.Camera Camera) Build(bool orthographic = false, bool withCamera = true)
     {
         ScreenShakeController shaker = null!;
         Engine.Camera cam = null!;
-        var g = new SoundGame(() =>
+        var g = TestGame.Of(() =>
         {
             var rig = new GameObject("Rig");
             var go = new GameObject("Main Camera", rig.transform) { tag = "MainCamera" };
@@ -82,7 +83,7 @@ public class ScreenShakeControllerTests
                 cam.orthographic = orthographic;
             }
             shaker = go.AddComponent<ScreenShakeController>();
-        });
+        }, 0.01f);
         g.Frames();
         return (g, shaker, cam);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Zelkova.Shooting.Character;
 using Zelkova.Shooting.Effect;
+using Testing;
 using Zelkova.Tests.Audio;
 using Zelkova.Utils;
 
@@ -15,9 +16,9 @@ public class HittableTests
     MeshRenderer face = null!;
     Material shared = null!;
 
-    SoundGame Build(bool withEffect = true, bool attach = true)
+    TestGame Build(bool withEffect = true, bool attach = true)
     {
-        return new SoundGame(() =>
+        return TestGame.Of(() =>
         {
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.AddComponent<Engine.Camera>().orthographic = false;
@@ -33,7 +34,7 @@ public class HittableTests
             if (!withEffect) return;
             effect = Template.Create("Spark").transform;
             hittable.hitEffect = effect;
-        });
+        }, 0.01f);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class HittableTests
     {
         var (game, body) = BoxAndBall();
         using var _ = game;
-        Assert.True(game.Game.RunUntil(() => body.contact is not null, 3, SoundGame.Frame));
+        Assert.True(game.Game.RunUntil(() => body.contact is not null, 3, 0.01f));
         var spawned = GameObject.Find("Spark(Clone)")!.transform;
         Assert.Equal(1f, Vector3.Dot(spawned.up, Vector3.UnitY), 3);
         Assert.InRange(spawned.position.Y, -0.1f, 0.1f);
@@ -84,10 +85,10 @@ public class HittableTests
         }
     }
 
-    (SoundGame, HitOnContact) BoxAndBall()
+    (TestGame, HitOnContact) BoxAndBall()
     {
         HitOnContact listener = null!;
-        var g = new SoundGame(() =>
+        var g = TestGame.Of(() =>
         {
             var floor = new GameObject("Floor");
             floor.transform.position = new Vector3(0, -0.5f, 0);
@@ -98,7 +99,7 @@ public class HittableTests
             ball.AddComponent<SphereCollider>().radius = 0.25f;
             ball.AddComponent<Rigidbody>();
             listener = ball.AddComponent<HitOnContact>();
-        });
+        }, 0.01f);
         return (g, listener);
     }
 
@@ -123,11 +124,11 @@ public class DecalTests
     public void A_bullet_hole_takes_a_random_size_in_its_range_waits_then_shrinks_away_and_stays()
     {
         BulletHole hole = null!;
-        using var g = new SoundGame(() =>
+        using var g = TestGame.Of(() =>
         {
             hole = new GameObject("Hole").AddComponent<BulletHole>();
             hole.transform.localScale = new Vector3(2, 2, 2);
-        });
+        }, 0.01f);
         g.Frames();
         float size = hole.transform.localScale.X;
         Assert.InRange(size, 2 * 0.8f, 2 * 1.4f);
@@ -143,7 +144,7 @@ public class DecalTests
     public void A_timed_object_is_removed_after_its_time()
     {
         GameObject flash = null!;
-        using var g = new SoundGame(() => flash = new GameObject("Flash"));
+        using var g = TestGame.Of(() => flash = new GameObject("Flash"), 0.01f);
         flash.AddComponent<RemoveAfterTime>().removeAfterTime = 0.5f;
         g.Seconds(0.45f);
         Assert.True(flash);

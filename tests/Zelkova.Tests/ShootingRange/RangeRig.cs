@@ -5,6 +5,7 @@ using Zelkova.GameSave;
 using Zelkova.Manager;
 using Zelkova.Shooting.Character;
 using Zelkova.ShootingRange;
+using Testing;
 using Zelkova.Tests.Audio;
 
 namespace Zelkova.Tests.ShootingRange;
@@ -18,7 +19,7 @@ namespace Zelkova.Tests.ShootingRange;
 public sealed class RangeRig : IDisposable
 {
     public const float TargetZ = 10;
-    public readonly SoundGame game;
+    public readonly TestGame game;
     public ShootingRangeManager Range { get; private set; } = null!;
     public GameManager Frame { get; private set; } = null!;
     public Engine.Camera Camera { get; private set; } = null!;
@@ -28,11 +29,11 @@ public sealed class RangeRig : IDisposable
     public Transform WallEffect { get; private set; } = null!;
     public Slider Slider { get; private set; } = null!;
     public Text Clock { get; private set; } = null!;
-    public readonly AudioClip Hit = SoundGame.Clip("hit", 0.05f), Miss = SoundGame.Clip("miss", 0.05f), Countdown = SoundGame.Clip("count", 0.5f);
+    public readonly AudioClip Hit = TestAudio.Clip("hit", 0.05f), Miss = TestAudio.Clip("miss", 0.05f), Countdown = TestAudio.Clip("count", 0.5f);
 
     public RangeRig(float[] pathXs, string? dataDir = null, bool withPlayer = true, bool withShake = false)
     {
-        game = new SoundGame(() => Build(pathXs, withPlayer, withShake), dataDir);
+        game = TestGame.Of(() => Build(pathXs, withPlayer, withShake), 0.01f, dataDir: dataDir);
         game.Frames();
     }
 
@@ -110,7 +111,7 @@ public sealed class RangeRig : IDisposable
     /// <summary>The counter of finished games before this one, stored as a player would have left it.</summary>
     public static void StoreCounter(string dataDir, float games)
     {
-        using var g = new SoundGame(() => new GameObject("Managers").AddComponent<PlayerDataManager>(), dataDir);
+        using var g = TestGame.Of(() => new GameObject("Managers").AddComponent<PlayerDataManager>(), 0.01f, dataDir: dataDir);
         PlayerDataManager.instance!.GetUserPref(ShootingRangeManager.GAME_COUNTER, 0).value = games;
         PlayerDataManager.instance.SaveData();
     }

@@ -3,19 +3,20 @@ using Engine;
 using Zelkova.Camera;
 using Zelkova.GameSave;
 using Zelkova.ShootingRange;
+using Testing;
 using Zelkova.Tests.Audio;
 
 namespace Zelkova.Tests.ShootingRange;
 
 public sealed class RangeTests : IDisposable
 {
-    readonly string dir = SoundGame.NewDataDir();
+    readonly string dir = TestGame.NewFolder("zelkova-range");
     RangeRig? rig;
 
     public void Dispose()
     {
         rig?.Dispose();
-        SoundGame.DeleteDir(dir);
+        TestGame.DeleteFolder(dir);
     }
 
     RangeRig Rig(params float[] pathXs) => rig = new RangeRig(pathXs, dir);

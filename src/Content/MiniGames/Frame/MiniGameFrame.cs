@@ -92,25 +92,28 @@ public static class MiniGameFrame
     static FadingCanvas IntroPanel(Transform parent, GameManager manager, FrameSettings s)
     {
         var panel = Veiled(parent, "IntroPanel");
-        var card = Card(panel.transform, new Vector2(860, 560), s.accent, s.titleKey, FrameIcons.Play);
-        var about = Widgets.LocalLabel(card.transform, "About", s.aboutKey, Theme.Body, Theme.Ink);
+        var card = Card(panel.transform, new Vector2(880, 600), s.accent, s.titleKey, FrameIcons.Play);
+        var about = Widgets.LocalLabel(card.transform, "About", s.aboutKey, Theme.Body - 2, Theme.Ink);
         about.wrap = true;
-        about.lineSpacing = 1.2f;
-        about.Rect().Stretch(56, 128, 56, 300);
+        about.lineSpacing = 1.15f;
+        // a longer description shrinks rather than runs into the controls
+        about.bestFit = true;
+        about.minFontSize = 18;
+        about.Rect().Stretch(56, 122, 56, 322);
 
         var box = new GameObject("Controls", true, card.transform);
-        box.Rect().Stretch(48, 270, 48, 140);
+        box.Rect().Stretch(48, 292, 48, 140);
         var bi = box.AddComponent<Image>();
         bi.sprite = UiSprites.Rounded(20);
         bi.type = ImageType.Sliced;
         bi.color = Theme.PaperDim;
         bi.raycastTarget = false;
         var head = Widgets.OneLine(Widgets.LocalLabel(box.transform, "Heading", "FRAME_CONTROLS", Theme.Small, s.accent, TextAnchor.MiddleLeft));
-        head.Rect().Stretch(26, 10, 26, 104);
+        head.Rect().Stretch(26, 8, 26, 110);
         var controls = Widgets.LocalLabel(box.transform, "Text", s.controlsKey, Theme.Small, Theme.InkSoft, TextAnchor.UpperLeft);
         controls.wrap = true;
         controls.lineSpacing = 1.2f;
-        controls.Rect().Stretch(26, 46, 26, 8);
+        controls.Rect().Stretch(26, 52, 26, 8);
 
         var bottom = new Vector2(0.5f, 1);
         Widgets.Button(card.transform, "Start", "FRAME_START", bottom, new Vector2(-190, -72), new Vector2(340, 88), Theme.Accent, manager.StartGame, FrameIcons.Play);
@@ -165,7 +168,7 @@ public static class MiniGameFrame
     static (FadingCanvas, Transform) PausePanel(Transform parent, GameManager manager)
     {
         var panel = Veiled(parent, "PausePanel");
-        var card = Card(panel.transform, new Vector2(600, 600), Theme.Sky, "FRAME_PAUSED", FrameIcons.Pause);
+        var card = Card(panel.transform, new Vector2(600, 560), Theme.Sky, "FRAME_PAUSED", FrameIcons.Pause);
         var top = new Vector2(0.5f, 0);
         var size = new Vector2(400, 80);
         Widgets.Button(card.transform, "Resume", "FRAME_RESUME", top, new Vector2(0, 172), size, Theme.Leaf, manager.ResumeGame, FrameIcons.Play);
@@ -198,7 +201,7 @@ public static class MiniGameFrame
 
     static GameObject WinningPanel(Transform parent, GameManager manager, FrameSettings s)
     {
-        var panel = ResultPanel(parent, "WinningPanel", new Vector2(700, 580), s.accent, "FRAME_WIN_TITLE", FrameIcons.Trophy, out var card);
+        var panel = ResultPanel(parent, "WinningPanel", new Vector2(700, 520), s.accent, "FRAME_WIN_TITLE", FrameIcons.Trophy, out var card);
         Caption(card.transform, "Caption", s.scoreCaptionKey, 128, 40, Theme.Body, Theme.InkSoft);
         var score = Widgets.Label(card.transform, "Score", "0", 96, Theme.Ink);
         score.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 168), new Vector2(560, 120), new Vector2(0.5f, 0));
@@ -235,7 +238,8 @@ public static class MiniGameFrame
     static GameObject RecordBadge(Transform card)
     {
         var badge = new GameObject("NewRecord", true, card);
-        badge.Rect().Place(new Vector2(1, 0), new Vector2(-120, 178), new Vector2(230, 64), Center);
+        // beside the score, clear of the caption above it
+        badge.Rect().Place(new Vector2(0.5f, 0), new Vector2(226, 236), new Vector2(200, 56), Center);
         badge.transform.localEulerAngles = new Vector3(0, 0, 12);
         var shadow = new GameObject("Shadow", true, badge.transform);
         shadow.Rect().Stretch(-10, -4, -10, -14);
