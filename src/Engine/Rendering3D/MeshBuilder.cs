@@ -164,7 +164,7 @@ public sealed class MeshBuilder
             var nb = Vector3.Normalize(new Vector3(MathF.Cos(phi) * height, radius, MathF.Sin(phi) * height));
             var nt = Vector3.Normalize(new Vector3(MathF.Cos(mid) * height, radius, MathF.Sin(mid) * height));
             Vertex(new Vector3(MathF.Cos(phi) * radius, -h, MathF.Sin(phi) * radius), nb, new((float)s / segments, 1));
-            Vertex(new Vector3(0, h, 0), nt, new((s + 0.5f) / segments, 0));
+            Vertex(new Vector3(0, h, 0), nt, new(MathF.Min(1, (s + 0.5f) / segments), 0));
         }
         for (int s = 0; s < segments; s++) Triangle(b + 2 * s, b + 2 * s + 2, b + 2 * s + 1);
         Cap(radius, -h, -Vector3.UnitY, segments);

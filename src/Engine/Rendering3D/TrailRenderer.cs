@@ -45,10 +45,13 @@ public sealed class TrailRenderer : WorldQuadRenderer
         int cap = Math.Max(2, maxPoints);
         if (points.Length != cap) { points = new Point[cap]; first = 0; count = 0; }
         var pos = transform.position;
-        if (count >= 2 && Vector3.DistanceSquared(At(count - 2).position, pos) < minVertexDistance * minVertexDistance)
+        if (count >= 2)
         {
-            At(count - 1).position = pos; // the head follows until it is far enough to stay
-            return;
+            // the head follows the object; once far enough from the last point it stays, and a new head goes on
+            ref var head = ref At(count - 1);
+            head.position = pos;
+            if (Vector3.DistanceSquared(At(count - 2).position, pos) < minVertexDistance * minVertexDistance) return;
+            head.born = now;
         }
         if (count == cap) { first = (first + 1) % cap; count--; }
         if (count == 0) Push(pos);
