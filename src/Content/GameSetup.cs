@@ -1,5 +1,6 @@
 using Content.Autoplay;
 using Content.Localization;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
 using Content.Scenes.ShootingRange;
@@ -28,6 +29,7 @@ public static class GameSetup
         list.Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
         list.Add(RangeScene.Name, RangeScene.Build);
+        list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
     }
 
     /// <summary>

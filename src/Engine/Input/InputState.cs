@@ -28,6 +28,8 @@ public sealed class InputState
     Vector2 mouseMotion, pendingMouseMotion;
     readonly Dictionary<string, float> virtualAxes = new();
     readonly Dictionary<string, (bool held, bool down, bool up)> virtualButtons = new();
+    // fingers beyond the pointer (a phone's, or a test's), by id in the order they touched
+    readonly List<(int Id, Vector2 Position, bool Began)> fingers = new();
 
     // raw events, applied at the next frame start
     public void MovePointer(Vector2 p) => events.Enqueue(() => pendingPointer = p);
@@ -43,6 +45,14 @@ public sealed class InputState
     public CursorLockMode cursorLockState = CursorLockMode.None;
     public bool cursorVisible = true;
 
+    /// <summary>A finger other than the pointer (id 1 and up) touches or moves to a screen point.</summary>
+    public void PressFinger(int id, Vector2 p) => events.Enqueue(() =>
+    {
+        int i = fingers.FindIndex(f => f.Id == id);
+        if (i < 0) fingers.Add((id, p, true)); else fingers[i] = (id, p, fingers[i].Began);
+    });
+    public void ReleaseFinger(int id) => events.Enqueue(() => fingers.RemoveAll(f => f.Id == id));
+
     internal void BeginFrame()
     {
         down.Clear(); up.Clear();
@@ -50,6 +60,7 @@ public sealed class InputState
         previousPointer = pointer;
         pendingScroll = 0;
         foreach (var (name, b) in virtualButtons.ToArray()) virtualButtons[name] = (b.held, false, false);
+        for (int i = 0; i < fingers.Count; i++) fingers[i] = (fingers[i].Id, fingers[i].Position, false);
         while (events.Count > 0) events.Dequeue()();
         pointer = pendingPointer;
         scroll = pendingScroll;
@@ -74,14 +85,22 @@ public sealed class InputState
     /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
-    public int touchCount => pointerHeld || pointerUp ? 1 : 0;
+    bool PointerTouches => pointerHeld || pointerUp;
+
+    /// <summary>The pointer (while held, finger 0) and the other fingers on the screen.</summary>
+    public int touchCount => (PointerTouches ? 1 : 0) + fingers.Count;
 
     public Touch GetTouch(int index)
     {
-        if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
-        var phase = pointerDown ? TouchPhase.Began : pointerUp ? TouchPhase.Ended
-            : pointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
-        return new Touch { fingerId = 0, position = pointer, deltaPosition = pointerDelta, phase = phase };
+        if (index < 0 || index >= touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        if (PointerTouches && index == 0)
+        {
+            var phase = pointerDown ? TouchPhase.Began : pointerUp ? TouchPhase.Ended
+                : pointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+            return new Touch { fingerId = 0, position = pointer, deltaPosition = pointerDelta, phase = phase };
+        }
+        var f = fingers[PointerTouches ? index - 1 : index];
+        return new Touch { fingerId = f.Id, position = f.Position, phase = f.Began ? TouchPhase.Began : TouchPhase.Stationary };
     }
 
     /// <summary>

@@ -10,10 +10,10 @@ using Zelkova.UI;
 namespace Content.Scenes.ShootingRange;
 
 /// <summary>
-/// Plays the range as a player would: presses Start on the intro, turns the view with mouse motion towards the
-/// target it sees nearest the crosshair, fires with the mouse button once the crosshair sits on it (a little off
-/// the centre now and then, as hands are), pauses once with Escape and resumes with the panel's button, and
-/// leaves for the menu a while after the result is shown.
+/// Plays a game of the range as a player would, once the intro has been passed (the <see cref="Autopilot"/> does
+/// that, and the result): turns the view with mouse motion towards the target it sees nearest the crosshair,
+/// fires with the mouse button once the crosshair sits on it (a little off the centre now and then, as hands
+/// are), and pauses once with Escape and resumes with the panel's button.
 /// </summary>
 public sealed class RangeAutoplay : Script
 {
@@ -25,7 +25,6 @@ public sealed class RangeAutoplay : Script
     /// <summary>Seconds into the game when the player takes a break.</summary>
     public float pauseAt = 22f;
     public float pauseFor = 1.5f;
-    public float resultSeconds = 4f;
 
     const string Frame = MiniGameFrame.CanvasName;
     float played;
@@ -41,13 +40,7 @@ public sealed class RangeAutoplay : Script
     IEnumerator Play()
     {
         var input = Game.Require().Input;
-        while (GameManager.instance is not { isGameStart: true })
-        {
-            var start = Autopilot.Find(Frame + "/IntroPanel/Card/Start");
-            var intro = start != null ? start.GetComponentInParent<FadingCanvas>() : null;
-            if (start != null && start.gameObject.activeInHierarchy && intro != null && !intro.isFading) yield return Autopilot.Click(start);
-            else yield return null;
-        }
+        while (GameManager.instance is not { isGameStart: true }) yield return null;
         yield return new WaitForSeconds(0.5f);
         float cooldown = 0;
         while (GameManager.instance is { isGameOver: false } game)
@@ -79,8 +72,6 @@ public sealed class RangeAutoplay : Script
                 aim = null;
             }
         }
-        yield return new WaitForSeconds(resultSeconds);
-        yield return Autopilot.Click(Autopilot.Find(Frame + "/WinningPanel/Card/Leave"));
     }
 
     IEnumerator PauseAndResume(InputState input)

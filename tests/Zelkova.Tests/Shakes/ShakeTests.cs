@@ -4,7 +4,7 @@ using Zelkova.Camera;
 using Testing;
 using Zelkova.Tests.Audio;
 
-namespace Zelkova.Tests.Camera;
+namespace Zelkova.Tests.Shakes;
 
 public class CameraShakeTests
 {
