@@ -30,10 +30,13 @@ public sealed class Shader : IAsset
     public const int TransparentQueue = 3000;
 
     public const string SpriteDefault = "Sprites/Default";
-    /// <summary>Burns the picture away from its edges as "_Destroyer_Value_1" goes from 0 to 1.</summary>
+    /// <summary>Burns the picture away from its edges as <see cref="DissolveProgress"/> goes from 0 to 1.</summary>
     public const string SpriteDissolve = "Sprites/Dissolve";
+    public const string DissolveProgress = "_Destroyer_Value_1";
     /// <summary>A glowing, pulsing outline look for a target.</summary>
     public const string SpriteIndicator = "Sprites/Indicator";
+    /// <summary>Brings the picture into being from a shimmer of light as "_p" goes from 0 to 1.</summary>
+    public const string SpriteMaterialize = "Sprites/Materialize";
 
     /// <summary>Lit: "_Color", "_MainTex", "_EmissionColor", "_Glossiness"; vertex colours multiply the colour.</summary>
     public const string Standard = "Standard";
@@ -57,8 +60,9 @@ public sealed class Shader : IAsset
         Register(UnlitTransparent, null, new() { ["_Color"] = Color.White }, Blending.Alpha, TransparentQueue);
         Register(ParticlesAdditive, null, new() { ["_Color"] = Color.White }, Blending.Additive, TransparentQueue);
         Register(ParticlesAlpha, null, new() { ["_Color"] = Color.White }, Blending.Alpha, TransparentQueue);
-        Register(SpriteDissolve, new() { ["_Destroyer_Value_1"] = 0f, ["_EdgeWidth"] = 0.08f }, new() { ["_EdgeColor"] = new Color(1f, 0.55f, 0.1f, 1f) }, Blending.Alpha, TransparentQueue);
+        Register(SpriteDissolve, new() { [DissolveProgress] = 0f, ["_EdgeWidth"] = 0.08f }, new() { ["_EdgeColor"] = new Color(1f, 0.55f, 0.1f, 1f) }, Blending.Alpha, TransparentQueue);
         Register(SpriteIndicator, new() { ["_PulseSpeed"] = 3f }, new() { ["_GlowColor"] = new Color(0.3f, 0.9f, 1f, 1f) }, Blending.Alpha, TransparentQueue);
+        Register(SpriteMaterialize, new() { ["_p"] = 0f }, new() { ["_GlowColor"] = new Color(0.55f, 0.85f, 1f, 1f) }, Blending.Alpha, TransparentQueue);
     }
 
     public static Shader Register(string name, Dictionary<string, float>? floats = null, Dictionary<string, Color>? colors = null,

@@ -9,7 +9,10 @@ public sealed class EffectsRunner : GameSystem
     readonly List<ParticleSystem> systems = new();
     readonly List<TrailRenderer> trails = new();
 
-    protected internal override void Render()
+    public override FrameSlot Slot => FrameSlot.Render;
+    public override int Order => StandardSystems.Orders.Effects;
+
+    protected internal override void Run(float dt)
     {
         var clock = Game.Clock;
         // stop actions can disable or destroy objects while we walk
