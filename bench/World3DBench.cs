@@ -20,7 +20,7 @@ static class World3DBench
     const double SliceSeconds = 0.5;
 
     static Game Create(string dataDir) =>
-        StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Showcase3D.BuildList() }));
+        Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Showcase3D.BuildList() });
 
     public static void Headless(string dataDir)
     {

@@ -12,7 +12,7 @@ public class Showcase3DTests
         var dir = Path.Combine(Path.GetTempPath(), "showcase-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dir, Seed = 1, BuildList = Showcase3D.BuildList() }));
+            using var game = GameSetup.CreateGame(new GameOptions { DataDir = dir, Seed = 1, BuildList = Showcase3D.BuildList() });
             game.Scenes.LoadNow(Showcase3D.Name);
             game.RunFrames(600); // past the longest particle lifetimes, so the lists have grown to their steady size
             var list = game.GetSystem<Renderer2D>()!.List;
