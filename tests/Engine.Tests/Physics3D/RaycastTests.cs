@@ -150,6 +150,51 @@ public class RaycastTests
         Assert.True(Physics.Raycast(new Vector3(-1, 3, 2), -Vector3.UnitY));
     }
 
+    [Theory]
+    [InlineData(0, 3f, 0.25f)]  // along x: 3 high, scaled 2 along x; the radius scales by the larger cross axis (1)
+    [InlineData(1, 0.5f, 1.5f)] // along y: the radius scales by x (2)
+    [InlineData(2, 0.5f, 0.5f)] // along z
+    public void Capsule_runs_along_its_axis_with_the_object_scale(int axis, float reachX, float reachY)
+    {
+        using var t = new TestGame();
+        var go = new GameObject("capsule");
+        go.transform.localScale = new Vector3(2, 1, 1);
+        var c = go.AddComponent<CapsuleCollider>();
+        c.direction = axis;
+        c.height = 3;
+        c.radius = 0.25f;
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.UnitX, out var hit));
+        Assert.Equal(10 - reachX, hit.distance, 2);
+        Assert.True(Physics.Raycast(new Vector3(0, -10, 0), Vector3.UnitY, out hit));
+        Assert.Equal(10 - reachY, hit.distance, 2);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_carry_its_collider_and_body_settings_and_join_the_world_on_their_own()
+    {
+        using var t = new TestGame();
+        var template = Template.Create("target");
+        var box = template.AddComponent<BoxCollider>();
+        box.size = new Vector3(1, 2, 0.2f);
+        box.center = new Vector3(0, 1, 0);
+        var rb = template.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.mass = 3;
+        Assert.False(Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ));
+
+        var a = EngineObject.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
+        var b = EngineObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        Assert.True(Physics.Raycast(new Vector3(0, 1.9f, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(a.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(4.9f, hit.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(5, 0.1f, -5), Vector3.UnitZ, out hit));
+        Assert.Same(b.GetComponent<Rigidbody>(), hit.rigidbody);
+        Assert.True(hit.rigidbody!.isKinematic);
+        Assert.Equal(3f, hit.rigidbody.mass);
+        t.Steps(20);
+        AssertNear(new Vector3(5, 0, 0), b.transform.position);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
