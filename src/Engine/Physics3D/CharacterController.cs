@@ -56,6 +56,7 @@ public sealed class CharacterController : Collider
         var offset = center * scale;
         var start = transform.position;
         var at = start + offset;
+        w.SyncTransforms();
         var mover = new Mover(w, this, r, half, skinWidth, MathF.Cos(slopeLimit * Mathf.Deg2Rad));
         mover.Depenetrate(ref at);
         var flags = mover.Slide(ref at, new Vector3(motion.X, 0, motion.Z), vertical: false);
@@ -120,7 +121,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Sweeps the capsule by <paramref name="motion"/>; the fraction of it travelled before touching, and the normal there.</summary>
     internal bool SweepCapsule(CharacterController self, float radius, float half, Vector3 at, Vector3 motion, out float fraction, out Vector3 normal)
     {
-        Setup(CollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self);
+        Setup(CollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self, sync: false);
         var up = JQuaternion.Identity;
         JVector p = at, d = motion;
         fraction = 1;
@@ -136,7 +137,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Pushes the capsule out of the deepest solid it overlaps; false when it overlaps nothing.</summary>
     internal bool PushOut(CharacterController self, float radius, float half, float skin, ref Vector3 at)
     {
-        Setup(CollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self);
+        Setup(CollisionMask(self.gameObject.layer), QueryTriggerInteraction.Ignore, self, sync: false);
         nearby.Clear();
         var reach = new Vector3(radius, radius + half, radius);
         var box = new JBoundingBox(at - reach, at + reach);

@@ -10,8 +10,8 @@ namespace Engine;
 
 /// <summary>
 /// The 3D physics of the loaded scenes, over a Jitter2 world that nothing outside this layer sees. Each
-/// fixed step: scenery colliders are placed where their transforms are; kinematic bodies take their
-/// transforms or sweep to their move targets; dynamic bodies moved by game code are placed, and take the
+/// fixed step (and each query): scenery and bodies whose transforms game code moved are placed there. Then
+/// in the step: kinematic bodies sweep to their move targets; dynamic bodies take their move targets and the
 /// forces added since the last step; the world steps; dynamic bodies write their poses to their transforms;
 /// then the contact and trigger calls go out (exits, then enters and stays, in the order the pairs began).
 /// </summary>
@@ -221,7 +221,7 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     // ---- the step
 
-    int stepIndex;
+    int stepIndex, syncedChanges = -1;
 
     public override FrameSlot Slot => FrameSlot.FixedStep;
     public override int Order => StandardSystems.Orders.Physics3D;
@@ -229,18 +229,39 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
     protected internal override void Run(float dt)
     {
         stepIndex++;
-        for (int i = 0; i < scenery.Count; i++)
-        {
-            var c = scenery[i];
-            if (c.transform.localToWorldMatrix == c.placedFrom) continue;
-            if (c.transform.lossyScale != ScaleOf(c.placedFrom)) Rebuild(c); else PlaceScenery(c);
-        }
+        SyncTransforms();
         foreach (var rb in bodies) BeforeStep(rb, dt);
         world.Step(dt, false);
         foreach (var rb in bodies) AfterStep(rb);
         FindContacts();
         FindTriggerOverlaps();
         SendCalls();
+    }
+
+    /// <summary>
+    /// Places scenery and bodies whose transforms game code changed since the world last saw them, so a step
+    /// or a query works on where things are now (a tween moving a target between fixed steps included).
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        if (syncedChanges == Transform.changes) return;
+        syncedChanges = Transform.changes;
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            var c = scenery[i];
+            if (c.transform.localToWorldMatrix == c.placedFrom) continue;
+            if (c.transform.lossyScale != ScaleOf(c.placedFrom)) Rebuild(c); else PlaceScenery(c);
+        }
+        foreach (var rb in bodies)
+        {
+            var t = rb.transform;
+            var p = t.position;
+            var q = t.rotation;
+            if (p == rb.placedPosition && q == rb.placedRotation) continue;
+            Teleport(rb.body!, p, q);
+            rb.placedPosition = p;
+            rb.placedRotation = q;
+        }
     }
 
     static Vector3 ScaleOf(in Matrix4x4 m) =>
@@ -252,7 +273,6 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
         var t = rb.transform;
         var p = t.position;
         var q = t.rotation;
-        if (p != rb.placedPosition || q != rb.placedRotation) Teleport(b, p, q);
         if (rb.isKinematic)
         {
             b.Velocity = rb.moveTarget is { } target ? (target - (Vector3)b.Position) / dt : Vector3.Zero;

@@ -98,12 +98,17 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Scenery_follows_its_transform_position_rotation_and_scale_at_the_next_step()
+    public void Queries_see_scenery_and_bodies_where_game_code_just_moved_them()
     {
         using var t = new TestGame();
         var wall = Scene3D.Box("wall", new Vector3(0, 0, 5), Vector3.One);
+        var ball = Scene3D.Ball("ball", new Vector3(0, 0, 20));
+        ball.GetComponent<Rigidbody>()!.isKinematic = true;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
         wall.transform.position = new Vector3(10, 0, 5);
-        t.Steps(1);
+        ball.transform.position = new Vector3(-30, 0, 5);
+        Assert.True(Physics.Raycast(new Vector3(-30, 0, 0), Vector3.UnitZ, out var moved));
+        Assert.Same(ball, moved.collider);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
         Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit));
         Assert.Equal(4.5f, hit.distance, 3);
