@@ -55,10 +55,11 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     bool Collides(Collider a, Collider b) => (ignoredLayers[a.gameObject.layer & 31] & (1 << (b.gameObject.layer & 31))) == 0;
 
-    /// <summary>Triggers never push; ignored layer pairs never meet.</summary>
+    /// <summary>Triggers never push; ignored layer pairs never meet; nothing is solved between two bodies that cannot move by contact.</summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic) return false;
         if (!byShape.TryGetValue(sa.ShapeId, out var a) || !byShape.TryGetValue(sb.ShapeId, out var b)) return false;
         return !a.isTrigger && !b.isTrigger && Collides(a, b);
     }
@@ -159,6 +160,7 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
     {
         var t = c.transform;
         c.placedFrom = t.localToWorldMatrix;
+        c.placedScale = t.lossyScale;
         c.ownBody!.Position = t.position;
         c.ownBody.Orientation = c is CharacterController ? Quaternion.Identity : t.rotation;
     }
@@ -250,7 +252,7 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
         {
             var c = scenery[i];
             if (c.transform.localToWorldMatrix == c.placedFrom) continue;
-            if (c.transform.lossyScale != ScaleOf(c.placedFrom)) Rebuild(c); else PlaceScenery(c);
+            if (c.transform.lossyScale != c.placedScale) Rebuild(c); else PlaceScenery(c);
         }
         foreach (var rb in bodies)
         {
@@ -263,9 +265,6 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
             rb.placedRotation = q;
         }
     }
-
-    static Vector3 ScaleOf(in Matrix4x4 m) =>
-        new(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
 
     static void BeforeStep(Rigidbody rb, float dt)
     {

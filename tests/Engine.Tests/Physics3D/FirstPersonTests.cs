@@ -112,6 +112,20 @@ public class FirstPersonTests
     }
 
     [Fact]
+    public void Turning_places_the_controller_again_without_building_its_shape_anew()
+    {
+        using var t = new TestGame();
+        var fps = Player(t, wall: false);
+        var shape = fps.characterController.shapes[0];
+        for (int i = 1; i <= 30; i++)
+        {
+            t.Game.Input.MoveMouse(new Vector2(i * 7.3f, 0));
+            t.Steps(1);
+        }
+        Assert.Same(shape, fps.characterController.shapes[0]);
+    }
+
+    [Fact]
     public void The_view_holds_still_while_the_cursor_is_free()
     {
         using var t = new TestGame();
