@@ -1,7 +1,9 @@
 using Content.Autoplay;
 using Content.Localization;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Content.Startup;
 using Engine;
 using Zelkova.Localization;
@@ -11,12 +13,23 @@ namespace Content;
 /// <summary>The build list and the start of a run, as the desktop program (and the tests) call them.</summary>
 public static class GameSetup
 {
+    /// <summary>The game's folder under the user's data home.</summary>
+    public const string DataFolder = "zelkova";
+
     /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
     public static SceneBuildList BuildList()
     {
-        var list = new SceneBuildList().Add(MenuScene.Name, MenuScene.Build);
-        AssemblyScenes.Register(list);
+        var list = new SceneBuildList();
+        Register(list);
         return list;
+    }
+
+    public static void Register(SceneBuildList list)
+    {
+        list.Add(MenuScene.Name, MenuScene.Build);
+        AssemblyScenes.Register(list);
+        list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
+        list.Add(RobotScene.Name, RobotScene.Build);
     }
 
     /// <summary>

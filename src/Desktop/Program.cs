@@ -34,7 +34,7 @@ public static class Launcher
         if (o.Screenshot is { } shot && !Directory.Exists(Path.GetDirectoryName(shot)))
             return Refuse(stderr, $"--screenshot: the folder {Path.GetDirectoryName(shot)} does not exist");
 
-        var dataDir = o.DataDir ?? GameOptions.DefaultDataDir();
+        var dataDir = o.DataDir ?? GameOptions.DefaultDataDir(Content.GameSetup.DataFolder);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Engine;
 using Zelkova.Assemble2D;
+using Zelkova.Manager;
 using Zelkova.Tips;
 using Zelkova.UI;
 
@@ -12,7 +15,8 @@ namespace Content.Autoplay;
 /// <summary>
 /// Plays the whole app as a player would, through the same pointer input: on the menu it opens the
 /// assembly list and picks an open entry, in an assembly it drags the parts, it answers every prompt with
-/// its confirm button and leaves a finished assembly for the menu. For demos, soak runs and screenshots.
+/// its confirm button and leaves a finished assembly for the menu; in a mini-game it starts from the intro, lets
+/// the game's own player fly, and plays again a while after each result. For demos, soak runs and screenshots.
 /// </summary>
 public sealed class Autopilot : Script
 {
@@ -24,6 +28,9 @@ public sealed class Autopilot : Script
     const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
     int menuVisits;
     AssemblyAutoplay? player;
+    SpaceShooterAutoplay? pilot;
+    float resultFor;
+    RobotAutoplay? robot;
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
@@ -68,6 +75,8 @@ public sealed class Autopilot : Script
             }
             var scene = Game.Require().Scenes.ActiveScene?.name;
             if (scene == MenuScene.Name) { yield return Menu(); continue; }
+            if (scene == RobotScene.Name) { if (robot == null) robot = RobotAutoplay.Attach(); continue; }
+            if (GameManager.IsInstanceExists) { yield return MiniGame(GameManager.instance!); continue; }
             if (!AssembleManager.IsInstanceExists) continue;
             if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();
             if (!AssembleManager.instance!.allDone) { finishedFor = 0; continue; }
@@ -88,6 +97,25 @@ public sealed class Autopilot : Script
         foreach (var c in panels)
             if (c != null && c.gameObject.activeInHierarchy && c.isFading) return true;
         return false;
+    }
+
+    /// <summary>Seconds a player looks at a result before playing again.</summary>
+    public float resultSeconds = 3f;
+
+    IEnumerator MiniGame(GameManager game)
+    {
+        if (pilot == null && Game.Require().Scenes.ActiveScene?.name == SpaceShooterScene.Name) pilot = SpaceShooterAutoplay.Attach();
+        if (game.introCanvas != null && game.introCanvas.gameObject.activeInHierarchy)
+        {
+            yield return Click(game.introCanvas.transform.Find("Card/Start"));
+            yield break;
+        }
+        if (!game.isGameOver) { resultFor = 0; yield break; }
+        resultFor += Time.deltaTime;
+        if (resultFor < resultSeconds) yield break;
+        resultFor = 0;
+        var panel = game.winningCanvas != null && game.winningCanvas.activeInHierarchy ? game.winningCanvas : game.losingCanvas;
+        if (panel != null) yield return Click(panel.transform.Find("Card/Restart"));
     }
 
     IEnumerator Menu()
@@ -116,7 +144,7 @@ public sealed class Autopilot : Script
     }
 
     /// <summary>Moves to the middle of a UI object, presses and releases there.</summary>
-    static IEnumerator Click(Transform? target)
+    internal static IEnumerator Click(Transform? target)
     {
         if (target is not RectTransform rect || !target.gameObject.activeInHierarchy) yield break;
         Span<Vector3> c = stackalloc Vector3[4];

@@ -17,7 +17,6 @@ namespace Zelkova.Assemble2D;
 /// </summary>
 public sealed class AssembleManager : Singleton<AssembleManager>
 {
-    public const string DestroyProperty = "_Destroyer_Value_1";
     const float OpeningDelay = 1.5f, DestroyDuration = 3f, StepFramingTime = 0.8f;
 
     public FloatingPart? floatingPartPrefab;
@@ -86,7 +85,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(destroyClip, 1);
         for (float t = 0; t < DestroyDuration; t += Time.deltaTime)
         {
-            foreach (var s in steps) s.UpdateProperty(DestroyProperty, t / DestroyDuration);
+            foreach (var s in steps) s.UpdateProperty(Shader.DissolveProgress, t / DestroyDuration);
             yield return WaitForEndOfFrame.Instance;
         }
         foreach (var s in steps) s.Init();

@@ -67,18 +67,19 @@ public sealed class FrameWorld : IDisposable
     /// <summary>A manager with nothing set: no panels, labels or name.</summary>
     public static bool bare;
 
-    public Game Game { get; }
+    readonly TestGame run;
+    public Game Game => run.Game;
     public readonly RecordingHost host = new();
-    public readonly string dataDir;
-    readonly bool ownsDir;
+    public string dataDir => run.DataDir;
 
     public FrameWorld(string? dataDir = null, bool direct = false)
     {
-        ownsDir = dataDir is null;
-        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zelkova-frame-" + Guid.NewGuid().ToString("N"));
         Host.activity = host;
-        var list = GameSetup.BuildList().Add(SceneName, BuildScene);
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = this.dataDir, Seed = 4, Language = "en-US", BuildList = list }));
+        run = new TestGame(list =>
+        {
+            GameSetup.Register(list);
+            list.Add(SceneName, BuildScene);
+        }, frame: Dt, seed: 4, dataDir: dataDir, language: "en-US", load: false);
         if (direct) GameSetup.Start(Game, SceneName, autoplay: false);
         else
         {
@@ -154,10 +155,9 @@ public sealed class FrameWorld : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
+        run.Dispose();
         Host.activity = null;
         subscribe = true;
         bare = false;
-        if (ownsDir) try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }
