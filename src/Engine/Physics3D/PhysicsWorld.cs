@@ -37,7 +37,6 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     public Vector3 gravity { get => world.Gravity; set => world.Gravity = value; }
 
-    internal int bodyCount => bodies.Count;
     internal int colliderCount => byShape.Count;
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
