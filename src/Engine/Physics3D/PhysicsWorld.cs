@@ -341,7 +341,8 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
         triggers.Clear();
         byShape.Clear();
         pairs.Clear();
-        pairIndex.Clear();
+        collisionIndex.Clear();
+        triggerIndex.Clear();
         world.Dispose();
     }
 }
