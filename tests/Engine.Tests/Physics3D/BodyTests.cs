@@ -115,6 +115,23 @@ public class BodyTests
         Assert.Contains("CollisionEnter pusher", log.calls);
     }
 
+    [Fact]
+    public void A_kinematic_body_turned_by_MoveRotation_reaches_the_angle_and_reports_its_turning_speed()
+    {
+        using var t = new TestGame();
+        var rb = Scene3D.Box("paddle", Vector3.Zero, new Vector3(4, 0.2f, 0.2f)).gameObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        for (int i = 1; i <= 45; i++)
+        {
+            rb.MoveRotation(Mathf.Euler(0, i * 2, 0));
+            t.Steps(1);
+        }
+        Assert.Equal(90f, rb.transform.eulerAngles.Y, 1);
+        Assert.Equal(2 * Mathf.Deg2Rad / 0.02f, rb.angularVelocity.Y, 2); // 2 degrees per 0.02 s step
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal(3f, hit.distance, 2); // the long side now lies along z
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]          // 10 N on 2 kg for one 0.02 s step
     [InlineData(ForceMode.Acceleration, 10f, 2f, 0.2f)]
