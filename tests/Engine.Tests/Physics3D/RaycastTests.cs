@@ -31,11 +31,13 @@ public class RaycastTests
     [Theory]
     [InlineData(3.9f, false)]
     [InlineData(4.1f, true)]
-    public void Maximum_distance_cuts_the_ray(float max, bool hits)
+    public void Maximum_distance_and_line_ends_cut_the_ray(float max, bool hits)
     {
         using var t = new TestGame();
         Scene3D.Box("wall", new Vector3(0, 0, 5), new Vector3(2, 2, 2));
         Assert.Equal(hits, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, max));
+        Assert.Equal(hits, Physics.Linecast(new Vector3(0, 0, 10), new Vector3(0, 0, 10 - max), out var back));
+        if (hits) AssertNear(Vector3.UnitZ, back.normal);
     }
 
     [Fact]
