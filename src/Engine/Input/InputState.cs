@@ -164,11 +164,13 @@ public sealed class InputState
         float a = MathF.Abs(stick);
         return a <= StickDeadZone ? 0 : MathF.Sign(stick) * (a - StickDeadZone) / (1 - StickDeadZone);
     }
+    /// <summary>The button a player shoots with: the left mouse button (the pointer) as well as any virtual "Fire".</summary>
+    public const string FireButton = "Fire";
 
-    /// <summary>Named buttons come from the virtual registry: on-screen controls press them.</summary>
-    public bool GetButton(string name) => Virtual.Held(name);
-    public bool GetButtonDown(string name) => Virtual.WentDown(name);
-    public bool GetButtonUp(string name) => Virtual.WentUp(name);
+    /// <summary>Named buttons come from the virtual registry (on-screen controls press them); "Fire" is also the left mouse button.</summary>
+    public bool GetButton(string name) => (name == FireButton && pointerHeld) || Virtual.Held(name);
+    public bool GetButtonDown(string name) => (name == FireButton && pointerDown) || Virtual.WentDown(name);
+    public bool GetButtonUp(string name) => (name == FireButton && pointerUp) || Virtual.WentUp(name);
 }
 
 /// <summary>The current game's input, for game code.</summary>
