@@ -3,6 +3,7 @@ using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
 using Content.Startup;
 using Engine;
@@ -30,6 +31,7 @@ public static class GameSetup
         AssemblyScenes.Register(list);
         list.Add(RangeScene.Name, RangeScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
+        list.Add(RobotScene.Name, RobotScene.Build);
     }
 
     /// <summary>

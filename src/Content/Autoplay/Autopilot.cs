@@ -3,6 +3,7 @@ using System.Numerics;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
 using Engine;
 using Zelkova.Assemble2D;
@@ -32,6 +33,7 @@ public sealed class Autopilot : Script
     RangeAutoplay? range;
     SpaceShooterAutoplay? pilot;
     float resultFor;
+    RobotAutoplay? robot;
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
@@ -76,6 +78,7 @@ public sealed class Autopilot : Script
             }
             var scene = Game.Require().Scenes.ActiveScene?.name;
             if (scene == MenuScene.Name) { yield return Menu(); continue; }
+            if (scene == RobotScene.Name) { if (robot == null) robot = RobotAutoplay.Attach(); continue; }
             if (GameManager.IsInstanceExists) { yield return MiniGame(GameManager.instance!); continue; }
             if (!AssembleManager.IsInstanceExists) continue;
             if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();

@@ -8,6 +8,7 @@ public static class Catalogue
     public const string Vexor = "Vexor-Dino";
     public const string Jet = "Fighter-Jet";
     public const string Rifle = "Rifle";
+    public const string Robot = "RobotScene";
 
     /// <summary>Preference keys that finished assemblies store (1 when done).</summary>
     public const string VexorDone = "ASSEMBLE_VEXOR";
@@ -26,7 +27,7 @@ public static class Catalogue
         ("FirstPersonWeapons", "GAME_FPS"),
         ("BossArena", "GAME_BOSS"),
         (SpaceShooter, "GAME_SPACE"),
-        ("RobotScene", "GAME_ROBOT"),
+        (Robot, "GAME_ROBOT"),
     };
 
     /// <summary>Assemblies in menu order: scene name, title key, preference key.</summary>
@@ -73,6 +74,7 @@ public static class Catalogue
         foreach (var (scene, _) in Games)
         {
             if (scene == SpaceShooter || scene == ShootingRange) continue;
+            if (scene == Robot) { list.Add(RobotEntry()); continue; }
             list.Add(new SceneLoader
             {
                 sceneName = scene, activeType = ActiveType.COMING_SOON,
@@ -82,4 +84,12 @@ public static class Catalogue
         }
         return list;
     }
+
+    /// <summary>The robot run opens once the first model, the robot dinosaur, is built.</summary>
+    static SceneLoader RobotEntry() => new()
+    {
+        sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
+        inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = Vexor,
+    };
 }

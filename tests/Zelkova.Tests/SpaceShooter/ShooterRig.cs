@@ -10,7 +10,7 @@ namespace Zelkova.Tests.SpaceShooter;
 public sealed class ShooterRig : IDisposable
 {
     public const float Dt = 1f / 60f;
-    readonly Testing.TestGame world;
+    readonly TestGame world;
 
     public ShooterRig(Action<GameObject>? build = null)
     {
