@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Content.Scenes.Showcase;
+using Content.Scenes.ShootingRange;
 using Desktop;
 using Engine;
 using Raylib_cs;
+using Zelkova.Manager;
 using RL = Raylib_cs.Raylib;
 
 namespace Bench;
@@ -19,13 +21,39 @@ static class World3DBench
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    static Game Create(string dataDir) =>
-        Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Showcase3D.BuildList() });
+    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range as the program starts it, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name };
+
+    static Game Create(string dataDir, string scene)
+    {
+        bool showcase = scene == Showcase3D.Name;
+        var game = Content.GameSetup.CreateGame(new GameOptions
+        {
+            DataDir = dataDir, Seed = 1, BuildList = showcase ? Showcase3D.BuildList() : Content.GameSetup.BuildList(),
+        });
+        if (showcase) game.Scenes.LoadNow(scene);
+        else Content.GameSetup.Start(game, scene, autoplay: false);
+        return game;
+    }
+
+    /// <summary>A mini-game is measured in play, past its intro, as the player sees it most of the time.</summary>
+    static void StartPlaying(Game game)
+    {
+        game.Step(1 / 60f);
+        if (GameManager.IsInstanceExists) GameManager.instance!.StartGame();
+    }
 
     public static void Headless(string dataDir)
     {
-        using var game = Create(dataDir);
-        game.Scenes.LoadNow(Showcase3D.Name);
+        Console.WriteLine($"\n3d headless: {MeasuredFrames} frames of 1/60 s after {WarmupFrames}");
+        Console.WriteLine($"{"scene",-14} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"max µs",9} {"B/frame",9} {"meshes",7} {"casters",8} {"wquads",7}");
+        foreach (var scene in Scenes) Headless(dataDir, scene);
+    }
+
+    static void Headless(string dataDir, string scene)
+    {
+        using var game = Create(dataDir, scene);
+        StartPlaying(game);
         BenchGame.WarmUp(WarmupFrames, () => game.Step(1 / 60f));
         var times = new double[MeasuredFrames];
         var sw = new Stopwatch();
@@ -40,20 +68,23 @@ static class World3DBench
         var list = game.GetSystem<Renderer2D>()!.List;
         double mean = times.Average();
         Array.Sort(times);
-        Console.WriteLine($"\n3d headless: {MeasuredFrames} frames of 1/60 s after {WarmupFrames}");
-        Console.WriteLine($"{"scene",-14} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"max µs",9} {"B/frame",9} {"meshes",7} {"casters",8} {"wquads",7}");
-        Console.WriteLine($"{Showcase3D.Name,-14} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} {times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} " +
+        Console.WriteLine($"{scene,-14} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} {times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} " +
             $"{allocated / MeasuredFrames,9} {list.MeshCount,7} {list.lighting.shadowCasters.Count,8} {list.WorldQuadCount,7}");
     }
 
     /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
     public static void Window(string dataDir)
     {
+        foreach (var scene in Scenes) Window(dataDir, scene);
+    }
+
+    static void Window(string dataDir, string scene)
+    {
         using var graphics = new RaylibGraphics();
-        using var game = Create(dataDir);
+        using var game = Create(dataDir, scene);
         game.GetSystem<Renderer2D>()!.Backend = graphics;
         game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        game.Scenes.LoadNow(Showcase3D.Name);
+        StartPlaying(game);
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int oursFrames = 0, plainFrames = 0;
@@ -94,7 +125,7 @@ static class World3DBench
         double ours = oursFrames / oursTime, plainFps = plainFrames / plainTime;
         Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain, shadow map {list.lighting.shadowResolution}");
         Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12}");
-        Console.WriteLine($"{Showcase3D.Name,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
+        Console.WriteLine($"{scene,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
             $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12}");
     }
 
