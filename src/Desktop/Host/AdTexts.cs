@@ -42,9 +42,5 @@ static class AdTexts
     // asked for every frame the banner shows, so the keys are made once
     static readonly string[] PromoKeys = Enumerable.Range(1, DesktopHost.PromoCount).Select(i => $"ADS_PROMO_{i}").ToArray();
 
-    public static string SecondsToReward(int seconds)
-    {
-        try { return string.Format(CultureInfo.CurrentCulture, Get(RewardIn), seconds); }
-        catch (FormatException) { return string.Format(CultureInfo.InvariantCulture, english[RewardIn], seconds); }
-    }
+    public static string SecondsToReward(int seconds) => TextFormat.Apply(CultureInfo.CurrentCulture, Get(RewardIn), seconds);
 }

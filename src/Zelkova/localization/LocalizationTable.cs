@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Zelkova.Localization;
 
@@ -23,15 +24,20 @@ public static class LocalizationTable
             foreach (var item in items.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Object
-                    || !item.TryGetProperty("key", out var key) || key.ValueKind != JsonValueKind.String
-                    || !item.TryGetProperty("value", out var value) || value.ValueKind != JsonValueKind.String)
+                    || !item.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String
+                    || !item.TryGetProperty("value", out var valueElement) || valueElement.ValueKind != JsonValueKind.String)
                 {
                     problem = $"has an item without a text key and value (item {index})";
                     return null;
                 }
-                if (!table.TryAdd(key.GetString()!, value.GetString()!))
+                if (!JsonText.TryGetString(keyElement, out var key) || !JsonText.TryGetString(valueElement, out var value))
                 {
-                    problem = $"has the key \"{key.GetString()}\" twice";
+                    problem = $"{JsonText.LoneSurrogate} (item {index})";
+                    return null;
+                }
+                if (!table.TryAdd(key, value))
+                {
+                    problem = $"has the key \"{key}\" twice";
                     return null;
                 }
                 index++;
@@ -40,7 +46,7 @@ public static class LocalizationTable
         }
         catch (JsonException e)
         {
-            problem = $"is not valid JSON ({e.Message})";
+            problem = $"is not valid JSON ({e.Message.ReplaceLineEndings(" ")})";
             return null;
         }
     }
