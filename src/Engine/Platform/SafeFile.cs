@@ -90,9 +90,9 @@ public static class PrivateFile
     const UnixFileMode FolderMode700 = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>Opens or creates a file; one it creates (or finds open to others) is made 0600.</summary>
-    public static FileStream Open(string path, FileMode mode, FileAccess access)
+    public static FileStream Open(string path, FileMode mode, FileAccess access, FileShare share = FileShare.Read)
     {
-        var options = new FileStreamOptions { Mode = mode, Access = access, Share = FileShare.Read };
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode600;
         var fs = new FileStream(path, options);
         if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(fs.SafeFileHandle) & ~FileMode600) != 0)
