@@ -12,8 +12,8 @@ public static partial class SafeFile
     const string TempPrefix = ".";
     const string TempSuffix = ".new";
 
-    /// <summary>Flushes a written temporary file to the disk; tests replace it to make the disk fail.</summary>
-    internal static Action<FileStream> flushToDisk = fs => fs.Flush(flushToDisk: true);
+    /// <summary>Stands in for the flush to the disk, to make the disk fail; per flow of control, so parallel tests do not meet it.</summary>
+    internal static readonly AsyncLocal<Action<FileStream>?> flushToDisk = new();
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="data"/>, the new file readable by this user only.
@@ -31,7 +31,7 @@ public static partial class SafeFile
             using (var fs = PrivateFile.Open(temp, FileMode.Create, FileAccess.Write))
             {
                 fs.Write(data);
-                try { flushToDisk(fs); }
+                try { (flushToDisk.Value ?? (f => f.Flush(flushToDisk: true)))(fs); }
                 catch (IOException e) { throw new IOException($"flushing {temp} to the disk failed ({e.Message})", e); }
             }
             File.Move(temp, full, overwrite: true);

@@ -28,7 +28,7 @@ public class JsonSaver : IDataSaver
     public bool Load(GameSave save)
     {
         var path = GetSaveFilename();
-        if (!File.Exists(path)) return false;
+        if (!File.Exists(path) && !Directory.Exists(path)) return false; // a folder in its place fails to load, so it is set aside
         Log.Info("loadFilename path is " + path + ", exists");
         string json;
         try

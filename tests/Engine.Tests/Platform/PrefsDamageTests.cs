@@ -8,13 +8,12 @@ public sealed class PrefsDamageTests : IDisposable
 {
     readonly TestGame game = new();
     readonly LogCapture log = new();
-    readonly Action<FileStream> realFlush = SafeFile.flushToDisk;
 
     public PrefsDamageTests() => Directory.CreateDirectory(game.DataDir);
 
     public void Dispose()
     {
-        SafeFile.flushToDisk = realFlush;
+        SafeFile.flushToDisk.Value = null;
         log.Dispose();
         game.Dispose();
     }
@@ -78,7 +77,7 @@ public sealed class PrefsDamageTests : IDisposable
     public void Failed_flush_keeps_the_old_file_and_is_one_line_however_often_it_fails()
     {
         File.WriteAllText(PrefsPath, Good);
-        SafeFile.flushToDisk = _ => throw new IOException("Input/output error");
+        SafeFile.flushToDisk.Value = _ => throw new IOException("Input/output error");
         Prefs.SetFloat("volume", 0);
         Assert.False(Prefs.Save());
         Assert.False(Prefs.Save());
@@ -87,7 +86,7 @@ public sealed class PrefsDamageTests : IDisposable
         Assert.Contains("Input/output error", Assert.Single(log.Errors));
         Assert.Equal(0f, Prefs.GetFloat("volume", 7f)); // still in memory for the next try
 
-        SafeFile.flushToDisk = realFlush;
+        SafeFile.flushToDisk.Value = null;
         Assert.True(Prefs.Save());
         Assert.Contains("\"v\":\"0\"", File.ReadAllText(PrefsPath));
     }

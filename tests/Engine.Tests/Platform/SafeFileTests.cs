@@ -7,13 +7,12 @@ namespace Engine.Tests.Platform;
 public sealed partial class SafeFileTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "safe-file-tests-" + Guid.NewGuid().ToString("N"));
-    readonly Action<FileStream> realFlush = SafeFile.flushToDisk;
 
     public SafeFileTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
-        SafeFile.flushToDisk = realFlush;
+        SafeFile.flushToDisk.Value = null;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -24,7 +23,7 @@ public sealed partial class SafeFileTests : IDisposable
     {
         var path = Path.Combine(dir, "zelkova.sav");
         SafeFile.WriteAllBytes(path, "old"u8);
-        SafeFile.flushToDisk = _ => throw new IOException(failure);
+        SafeFile.flushToDisk.Value = _ => throw new IOException(failure);
 
         var e = Assert.Throws<IOException>(() => SafeFile.WriteAllBytes(path, "new"u8));
         Assert.Contains(failure, e.Message);

@@ -147,6 +147,19 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("HELLO", Manager.GetLocalizedValue("HELLO"));
     }
 
+    [Theory]
+    [InlineData("Day {x} {")]
+    [InlineData("Step {0}/{1}/{2}")]
+    [InlineData("{0:F0")]
+    public void Pattern_that_does_not_fit_its_values_shows_unformatted_with_one_line(string pattern)
+    {
+        using var game = Start("en-US");
+        Assert.Equal(pattern, TextFormat.Apply(System.Globalization.CultureInfo.InvariantCulture, pattern, 3, 5));
+        Assert.Equal(pattern, TextFormat.Apply(System.Globalization.CultureInfo.InvariantCulture, pattern, 3, 5));
+        Assert.Contains(pattern, Assert.Single(log.Errors));
+        Assert.Equal("Step 3/5", TextFormat.Apply(System.Globalization.CultureInfo.InvariantCulture, "Step {0}/{1}", 3, 5));
+    }
+
     [Fact]
     public void Discarded_copy_does_not_load_again()
     {
