@@ -10,7 +10,8 @@ namespace Desktop;
 sealed class DataFolder : IDisposable
 {
     public const string LockFileName = "zelkova.lock";
-    const int SharingViolation = unchecked((int)0x80070020);
+    // the lock held elsewhere: EWOULDBLOCK from flock on Linux, a sharing violation on Windows
+    static bool HeldElsewhere(IOException e) => e.HResult is 11 or unchecked((int)0x80070020);
 
     readonly FileStream? lockFile;
 
@@ -44,7 +45,7 @@ sealed class DataFolder : IDisposable
 
         FileStream file;
         try { file = PrivateFile.Open(System.IO.Path.Combine(path, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-        catch (IOException e) when (e.HResult == SharingViolation) { return new DataFolder(path, null, null, true); }
+        catch (IOException e) when (HeldElsewhere(e)) { return new DataFolder(path, null, null, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolder(path, null, Unusable(e), false); }
         try
         {

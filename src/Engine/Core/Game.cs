@@ -45,7 +45,9 @@ public sealed class Game : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Current = this;
-        Directory.CreateDirectory(options.DataDir);
+        // a folder that cannot be made is not the game's end: its saves fail, each said once
+        try { PrivateFile.CreateFolder(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public T AddSystem<T>(T system) where T : GameSystem
