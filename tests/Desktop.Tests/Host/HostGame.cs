@@ -16,12 +16,12 @@ public sealed class HostGame : IDisposable
     public string DataDir { get; }
     public List<string> Opened { get; } = new();
 
-    public HostGame(string? hostJson = null)
+    public HostGame(string? hostJson = null, bool unkeptProgress = false)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "desktop-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         if (hostJson is not null) File.WriteAllText(Path.Combine(DataDir, HostSettings.FileName), hostJson);
-        Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; });
+        Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; }) { unkeptProgress = unkeptProgress };
         Engine.Host.activity = Desk;
         var list = new SceneBuildList()
             .Add("Menu", () =>
