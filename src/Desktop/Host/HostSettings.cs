@@ -44,7 +44,7 @@ public sealed class HostSettings
         var settings = new HostSettings();
         if (!File.Exists(path)) return settings;
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(StrictUtf8.GetString(File.ReadAllBytes(path))); }
+        try { doc = JsonText.Parse(StrictUtf8.GetString(File.ReadAllBytes(path))); }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or IOException or UnauthorizedAccessException)
         {
             return Malformed(e.Message);
@@ -52,11 +52,7 @@ public sealed class HostSettings
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return Malformed($"it holds {doc.RootElement.ValueKind}, not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!JsonText.TryGetName(p, out var name)) return Malformed("a name " + JsonText.LoneSurrogate);
-                settings.Read(name, p.Value);
-            }
+            foreach (var p in doc.RootElement.EnumerateObject()) settings.Read(p.Name, p.Value);
         }
         return settings;
     }
@@ -105,8 +101,8 @@ public sealed class HostSettings
             var keys = new List<string>();
             foreach (var item in value.EnumerateArray())
             {
-                if (!JsonText.TryGetString(item, out var key)) { keys = null; break; }
-                keys.Add(key);
+                if (item.ValueKind != JsonValueKind.String) { keys = null; break; }
+                keys.Add(item.GetString()!);
             }
             if (keys is not null) { neverFill = keys.ToArray(); return; }
         }

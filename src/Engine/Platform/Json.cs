@@ -41,8 +41,8 @@ public static class Json
     {
         ArgumentNullException.ThrowIfNull(record);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json ?? throw new FormatException("JSON text is missing")); }
-        catch (JsonException e) { throw new FormatException("JSON is malformed: " + OneLine(e.Message)); }
+        try { doc = JsonText.Parse(json ?? throw new FormatException("JSON text is missing")); }
+        catch (JsonException e) { throw new FormatException("JSON is malformed: " + OneLine(e.Message)); } // a lone surrogate too
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -151,13 +151,7 @@ public static class Json
             if (t.IsValueType) throw Bad(path, t, e);
             return;
         }
-        if (IsScalar(t))
-        {
-            if (TryScalar(e, t, out _)) return;
-            if (e.ValueKind == JsonValueKind.String && !JsonText.TryGetString(e, out _))
-                throw new FormatException($"JSON field '{(path.Length == 0 ? "(root)" : path)}' {JsonText.LoneSurrogate}");
-            throw Bad(path, t, e);
-        }
+        if (IsScalar(t)) { if (!TryScalar(e, t, out _)) throw Bad(path, t, e); return; }
         if (ElementOf(t) is { } et)
         {
             if (e.ValueKind != JsonValueKind.Array) throw Bad(path, t, e);
@@ -210,7 +204,7 @@ public static class Json
     {
         value = null;
         var inv = CultureInfo.InvariantCulture;
-        if (t == typeof(string)) { if (!JsonText.TryGetString(e, out var s)) return false; value = s; return true; }
+        if (t == typeof(string)) { if (e.ValueKind != JsonValueKind.String) return false; value = e.GetString(); return true; }
         if (t == typeof(bool))
         {
             if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
@@ -222,7 +216,7 @@ public static class Json
             if (e.ValueKind == JsonValueKind.String)
             {
                 // only the names of the non-finite values are taken from strings
-                if (!JsonText.TryGetString(e, out var name) || !double.TryParse(name, NumberStyles.Float, inv, out var special) || double.IsFinite(special)) return false;
+                if (!double.TryParse(e.GetString(), NumberStyles.Float, inv, out var special) || double.IsFinite(special)) return false;
                 value = t == typeof(double) ? (object)special : (float)special;
                 return true;
             }

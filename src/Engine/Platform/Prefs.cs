@@ -52,16 +52,15 @@ public static class Prefs
 
     static void Read(string path)
     {
-        using var doc = JsonDocument.Parse(StrictUtf8.GetString(File.ReadAllBytes(path)));
+        using var doc = JsonText.Parse(StrictUtf8.GetString(File.ReadAllBytes(path)));
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (!JsonText.TryGetName(p, out var key)) throw new InvalidDataException("a key " + JsonText.LoneSurrogate);
             if (p.Value.ValueKind != JsonValueKind.Object
-                || !p.Value.TryGetProperty("t", out var t) || !JsonText.TryGetString(t, out var type)
-                || !p.Value.TryGetProperty("v", out var v) || !JsonText.TryGetString(v, out var value))
-                throw new InvalidDataException($"the entry \"{key}\" is not a typed text value");
-            values[key] = (type switch { "i" => Kind.Int, "f" => Kind.Float, _ => Kind.String }, value);
+                || !p.Value.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+                || !p.Value.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.String)
+                throw new InvalidDataException($"the entry \"{p.Name}\" is not a typed text value");
+            values[p.Name] = (t.GetString() switch { "i" => Kind.Int, "f" => Kind.Float, _ => Kind.String }, v.GetString()!);
         }
     }
 

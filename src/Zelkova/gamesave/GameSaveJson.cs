@@ -66,7 +66,7 @@ public static class GameSaveJson
     /// </summary>
     public static void FromJsonOverwrite(string json, GameSave save)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonText.Parse(json);
         var root = Expect(doc.RootElement, JsonValueKind.Object, "the save");
         var read = new GameSave { progress = save.progress, logList = save.logList, prefList = save.prefList, itemList = save.itemList };
         foreach (var p in root.EnumerateObject())
@@ -129,8 +129,7 @@ public static class GameSaveJson
         return list;
     }
 
-    static string Text(JsonElement e, string what) =>
-        JsonText.TryGetString(Expect(e, JsonValueKind.String, what), out var text) ? text : throw new InvalidDataException($"{what} {JsonText.LoneSurrogate}");
+    static string Text(JsonElement e, string what) => Expect(e, JsonValueKind.String, what).GetString()!;
 
     static bool Flag(JsonElement e, string what) => e.ValueKind switch
     {

@@ -12,7 +12,7 @@ public static class LocalizationTable
         problem = "";
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            using var doc = JsonText.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
             {
@@ -30,12 +30,8 @@ public static class LocalizationTable
                     problem = $"has an item without a text key and value (item {index})";
                     return null;
                 }
-                if (!JsonText.TryGetString(keyElement, out var key) || !JsonText.TryGetString(valueElement, out var value))
-                {
-                    problem = $"{JsonText.LoneSurrogate} (item {index})";
-                    return null;
-                }
-                if (!table.TryAdd(key, value))
+                var key = keyElement.GetString()!;
+                if (!table.TryAdd(key, valueElement.GetString()!))
                 {
                     problem = $"has the key \"{key}\" twice";
                     return null;

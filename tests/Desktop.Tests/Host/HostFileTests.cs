@@ -27,7 +27,6 @@ public sealed class HostFileTests : IDisposable
     {
         { """{"neverFill": null}""", "neverFill" },
         { """{"neverFill": ["sim-alpha", null]}""", "neverFill" },
-        { """{"neverFill": ["\ud800"]}""", "neverFill" },
         { """{"neverFill": "sim-alpha"}""", "neverFill" },
         { """{"closeDelaySeconds": "Infinity"}""", "closeDelaySeconds" },
         { """{"closeDelaySeconds": "NaN"}""", "closeDelaySeconds" },
@@ -60,6 +59,7 @@ public sealed class HostFileTests : IDisposable
 
     [Theory]
     [InlineData("""{"\ud800": true}""")]
+    [InlineData("""{"neverFill": ["\ud800"]}""")]
     [InlineData("\u00ff not json")]
     [InlineData("{\"isBlack\": true")]
     [InlineData("null")]
