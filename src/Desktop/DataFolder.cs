@@ -62,7 +62,7 @@ sealed class DataFolder : IDisposable
     public static (string? Path, string Source, string? Note, string? Problem) Choose(string? given)
     {
         if (given is not null) return (given, "--data-dir", null, null);
-        var home = DataHome.Resolve(Environment.GetEnvironmentVariable);
+        var home = DataHome.Resolve(Environment.GetEnvironmentVariable, Content.GameSetup.DataFolder);
         return (home.Folder, home.Source, home.Note, home.Problem);
     }
 

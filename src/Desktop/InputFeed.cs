@@ -26,12 +26,23 @@ static class InputFeed
         return list.ToArray();
     }
 
-    /// <summary>True when the player asked for the fullscreen toggle (Alt+Enter or F11) this frame.</summary>
-    public static bool Feed(InputState input)
+    /// <summary>
+    /// True when the player asked for the fullscreen toggle (Alt+Enter or F11) this frame. While the cursor is
+    /// captured the pointer rests at the window's centre and only the motion counts; <paramref name="skipMotion"/>
+    /// drops motion that is not the player's: the jump Raylib reports when the capture begins or ends, or any while unfocused.
+    /// </summary>
+    public static bool Feed(InputState input, bool captured, bool skipMotion)
     {
         // only real movement is fed, so a driver moving the pointer itself (autoplay) is not overridden
         var delta = RL.GetMouseDelta();
-        if (delta.X != 0 || delta.Y != 0) input.MovePointer(RL.GetMousePosition());
+        bool moved = delta.X != 0 || delta.Y != 0;
+        if (moved && !skipMotion) input.MoveMouse(delta);
+        if (captured)
+        {
+            var centre = new System.Numerics.Vector2(RL.GetScreenWidth() / 2, RL.GetScreenHeight() / 2);
+            if (input.pointerPosition != centre) input.MovePointer(centre);
+        }
+        else if (moved) input.MovePointer(RL.GetMousePosition());
         if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
         float wheel = RL.GetMouseWheelMove();

@@ -75,13 +75,13 @@ public static class Launcher
     /// </summary>
     internal static Game CreateGame(LaunchOptions o, SceneBuildList list, string dataDir, Action<string>? clipboard = null, string? folderProblem = null)
     {
-        var game = StandardSystems.AddTo(new Game(new GameOptions
+        var game = Content.GameSetup.CreateGame(new GameOptions
         {
             DataDir = dataDir,
             Seed = o.Seed ?? Environment.TickCount,
             Language = o.Language,
             BuildList = list,
-        }));
+        });
         if (o.Mute) game.GetSystem<AudioSystem>()!.MasterVolume = 0;
         var host = new DesktopHost(dataDir) { setClipboard = clipboard, unkeptProgress = folderProblem is not null };
         Engine.Host.activity = host;

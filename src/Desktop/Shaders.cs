@@ -47,12 +47,12 @@ sealed class Shaders : IDisposable
         }
         """;
 
-    const string Dissolve = """
+    const string Dissolve = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform float _Destroyer_Value_1;
+        uniform float {{Shader.DissolveProgress}};
         uniform float _EdgeWidth;
         uniform vec4 _EdgeColor;
         out vec4 finalColor;
@@ -66,7 +66,7 @@ sealed class Shaders : IDisposable
             float s = clamp((fbm(fragTexCoord * 7.0) - 0.5) * 2.0 + 0.5, 0.0, 1.0);
             float n = clamp(0.72 * s + 0.28 * (1.0 - rim), 0.0, 0.999);
             float w = max(_EdgeWidth, 0.0001);
-            float t = clamp(_Destroyer_Value_1, 0.0, 1.0) * (1.0 + w) - w;
+            float t = clamp({{Shader.DissolveProgress}}, 0.0, 1.0) * (1.0 + w) - w;
             if (n < t) discard;
             float band = 1.0 - smoothstep(t, t + w, n);
             vec3 glow = _EdgeColor.rgb * (1.0 + 0.8 * band);
@@ -116,7 +116,7 @@ sealed class Shaders : IDisposable
     {
         dissolve = Load("Sprites/Dissolve", Dissolve.Replace("NOISE", Noise, StringComparison.Ordinal));
         indicator = Load("Sprites/Indicator", Indicator);
-        destroyerLoc = RL.GetShaderLocation(dissolve, "_Destroyer_Value_1");
+        destroyerLoc = RL.GetShaderLocation(dissolve, Shader.DissolveProgress);
         edgeWidthLoc = RL.GetShaderLocation(dissolve, "_EdgeWidth");
         edgeColorLoc = RL.GetShaderLocation(dissolve, "_EdgeColor");
         timeLoc = RL.GetShaderLocation(indicator, "_Time");
@@ -146,7 +146,7 @@ sealed class Shaders : IDisposable
         {
             case Kind.Dissolve:
                 RL.BeginShaderMode(dissolve);
-                RL.SetShaderValue(dissolve, destroyerLoc, m!.GetFloat("_Destroyer_Value_1"), Raylib_cs.ShaderUniformDataType.Float);
+                RL.SetShaderValue(dissolve, destroyerLoc, m!.GetFloat(Shader.DissolveProgress), Raylib_cs.ShaderUniformDataType.Float);
                 RL.SetShaderValue(dissolve, edgeWidthLoc, m.GetFloat("_EdgeWidth"), Raylib_cs.ShaderUniformDataType.Float);
                 RL.SetShaderValue(dissolve, edgeColorLoc, Vec4(m.GetColor("_EdgeColor")), Raylib_cs.ShaderUniformDataType.Vec4);
                 break;

@@ -25,6 +25,7 @@ public sealed class InputState
     bool pointerHeld, pointerDown, pointerUp;
     Vector2 pointer, previousPointer, pendingPointer;
     float scroll, pendingScroll;
+    Vector2 mouseMotion, pendingMouseMotion;
     readonly Dictionary<string, float> virtualAxes = new();
     readonly Dictionary<string, (bool held, bool down, bool up)> virtualButtons = new();
 
@@ -35,6 +36,12 @@ public sealed class InputState
     public void PressKey(Key k) => events.Enqueue(() => { if (held.Add(k)) down.Add(k); });
     public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
     public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
+    /// <summary>Raw mouse motion in pixels (y down), as the hardware reports it, locked cursor or not; summed until the frame starts.</summary>
+    public void MoveMouse(Vector2 delta) => pendingMouseMotion += delta;
+
+    /// <summary>What the game asks of the cursor; the backend captures it only while the window has focus.</summary>
+    public CursorLockMode cursorLockState = CursorLockMode.None;
+    public bool cursorVisible = true;
 
     internal void BeginFrame()
     {
@@ -46,6 +53,8 @@ public sealed class InputState
         while (events.Count > 0) events.Dequeue()();
         pointer = pendingPointer;
         scroll = pendingScroll;
+        mouseMotion = pendingMouseMotion;
+        pendingMouseMotion = Vector2.Zero;
     }
 
     public bool GetKey(Key k) => held.Contains(k);
@@ -59,6 +68,11 @@ public sealed class InputState
     public bool pointerWentDown => pointerDown;
     public bool pointerWentUp => pointerUp;
     public float scrollDelta => scroll;
+    /// <summary>The mouse motion of this frame in pixels, y down.</summary>
+    public Vector2 mouseDelta => mouseMotion;
+
+    /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
+    public const float MouseAxisPerPixel = 0.1f;
 
     public int touchCount => pointerHeld || pointerUp ? 1 : 0;
 
@@ -70,13 +84,18 @@ public sealed class InputState
         return new Touch { fingerId = 0, position = pointer, deltaPosition = pointerDelta, phase = phase };
     }
 
-    /// <summary>"Horizontal" and "Vertical" from the arrows and WASD, then any virtual axis of that name.</summary>
+    /// <summary>
+    /// "Horizontal" and "Vertical" from the arrows and WASD; "Mouse X" and "Mouse Y" from this frame's mouse
+    /// motion (<see cref="MouseAxisPerPixel"/> per pixel, "Mouse Y" positive upwards); then any virtual axis of that name.
+    /// </summary>
     public float GetAxis(string name)
     {
         float v = name switch
         {
             "Horizontal" => (GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0),
             "Vertical" => (GetKey(Key.Up) || GetKey(Key.W) ? 1 : 0) - (GetKey(Key.Down) || GetKey(Key.S) ? 1 : 0),
+            "Mouse X" => mouseMotion.X * MouseAxisPerPixel,
+            "Mouse Y" => -mouseMotion.Y * MouseAxisPerPixel,
             _ => 0,
         };
         if (v == 0 && virtualAxes.TryGetValue(name, out var va)) v = va;
@@ -110,6 +129,8 @@ public static class Input
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
     public static float GetAxis(string name) => S.GetAxis(name);
+    /// <summary>This frame's raw mouse motion in pixels, y down.</summary>
+    public static Vector2 mouseDelta => S.mouseDelta;
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);

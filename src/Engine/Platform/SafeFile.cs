@@ -12,8 +12,23 @@ public static partial class SafeFile
     const string TempPrefix = ".";
     const string TempSuffix = ".new";
 
-    /// <summary>Stands in for the flush to the disk, to make the disk fail; per flow of control, so parallel tests do not meet it.</summary>
-    internal static readonly AsyncLocal<Action<FileStream>?> flushToDisk = new();
+    static readonly AsyncLocal<Action<FileStream>?> flushToDisk = new();
+
+    /// <summary>
+    /// The seam to make the disk fail: <paramref name="flush"/> stands in for the flush to the disk in the current
+    /// flow of control only (so tests running beside it never meet it), until the answer is disposed.
+    /// </summary>
+    public static IDisposable ReplaceFlush(Action<FileStream> flush)
+    {
+        var previous = flushToDisk.Value;
+        flushToDisk.Value = flush;
+        return new Restore(() => flushToDisk.Value = previous);
+    }
+
+    sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="data"/>, the new file readable by this user only.

@@ -18,15 +18,16 @@ public sealed class Shader : IAsset
     }
 
     public const string SpriteDefault = "Sprites/Default";
-    /// <summary>Burns the picture away from its edges as "_Destroyer_Value_1" goes from 0 to 1.</summary>
+    /// <summary>Burns the picture away from its edges as <see cref="DissolveProgress"/> goes from 0 to 1.</summary>
     public const string SpriteDissolve = "Sprites/Dissolve";
+    public const string DissolveProgress = "_Destroyer_Value_1";
     /// <summary>A glowing, pulsing outline look for a target.</summary>
     public const string SpriteIndicator = "Sprites/Indicator";
 
     static Shader()
     {
         Register(SpriteDefault);
-        Register(SpriteDissolve, new() { ["_Destroyer_Value_1"] = 0f, ["_EdgeWidth"] = 0.08f }, new() { ["_EdgeColor"] = new Color(1f, 0.55f, 0.1f, 1f) });
+        Register(SpriteDissolve, new() { [DissolveProgress] = 0f, ["_EdgeWidth"] = 0.08f }, new() { ["_EdgeColor"] = new Color(1f, 0.55f, 0.1f, 1f) });
         Register(SpriteIndicator, new() { ["_PulseSpeed"] = 3f }, new() { ["_GlowColor"] = new Color(0.3f, 0.9f, 1f, 1f) });
     }
 

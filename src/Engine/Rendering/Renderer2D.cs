@@ -21,7 +21,10 @@ public sealed class Renderer2D : GameSystem
     public void AddOverlay(IOverlaySource s) => overlays.Add(s);
     public void RemoveOverlay(IOverlaySource s) => overlays.Remove(s);
 
-    protected internal override void Render()
+    public override FrameSlot Slot => FrameSlot.Render;
+    public override int Order => StandardSystems.Orders.Drawing;
+
+    protected internal override void Run(float dt)
     {
         Build();
         Backend?.Draw(List);

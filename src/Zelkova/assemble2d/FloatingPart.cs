@@ -43,7 +43,7 @@ public sealed class FloatingPart : Script
         float s = success ? 1.3f : 0.8f;
         if (Vector3.DistanceSquared(position, transform.position) >= 1e-10f) Tweens.MoveTo(gameObject, position, 1.5f * t);
         Tweens.ScaleTo(gameObject, s * Vector3.One, t);
-        Tweens.Value(gameObject, 1, 0, t).SetDelay(0.5f * t).OnUpdate("OnUpdate").OnComplete("OnComplete");
+        Tweens.Value(gameObject, 1, 0, t).SetDelay(0.5f * t).OnUpdate(nameof(OnUpdate)).OnComplete(nameof(OnComplete));
     }
 
     void OnUpdate(float value)

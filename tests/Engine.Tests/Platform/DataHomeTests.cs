@@ -12,7 +12,7 @@ public class DataHomeTests
     [InlineData("/x/data", null, "/x/data/zelkova", "XDG_DATA_HOME", false)]
     public void Data_folder_follows_the_xdg_rules(string? xdg, string? home, string folder, string source, bool noted)
     {
-        var choice = DataHome.Resolve(Env(xdg, home));
+        var choice = DataHome.Resolve(Env(xdg, home), "zelkova");
         Assert.Equal(folder, choice.Folder);
         Assert.Equal(source, choice.Source);
         Assert.Equal(noted, choice.Note?.Contains("XDG_DATA_HOME is not an absolute path") ?? false);
@@ -26,7 +26,7 @@ public class DataHomeTests
     [InlineData(null, "home/u", "HOME is not an absolute path")]
     public void Without_an_absolute_home_there_is_no_default_folder(string? xdg, string? home, string why)
     {
-        var choice = DataHome.Resolve(Env(xdg, home));
+        var choice = DataHome.Resolve(Env(xdg, home), "zelkova");
         Assert.Null(choice.Folder);
         Assert.StartsWith(why, choice.Problem);
         Assert.Contains("--data-dir", choice.Problem);

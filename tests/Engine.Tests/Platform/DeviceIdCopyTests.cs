@@ -23,7 +23,7 @@ public sealed class DeviceIdCopyTests : IDisposable
 
     string Main => Path.Combine(dir, "device-id");
     string Copy => Main + ".copy";
-    string Id() => SystemInfo.DeviceIdFrom(null, noMachineId, dir);
+    string Id() => SystemInfo.DeviceIdFrom(noMachineId, dir);
 
     public static TheoryData<string, Action<string>> Damages => new()
     {

@@ -13,7 +13,6 @@ public sealed class PrefsDamageTests : IDisposable
 
     public void Dispose()
     {
-        SafeFile.flushToDisk.Value = null;
         log.Dispose();
         game.Dispose();
     }
@@ -77,16 +76,17 @@ public sealed class PrefsDamageTests : IDisposable
     public void Failed_flush_keeps_the_old_file_and_is_one_line_however_often_it_fails()
     {
         File.WriteAllText(PrefsPath, Good);
-        SafeFile.flushToDisk.Value = _ => throw new IOException("Input/output error");
         Prefs.SetFloat("volume", 0);
-        Assert.False(Prefs.Save());
-        Assert.False(Prefs.Save());
+        using (SafeFile.ReplaceFlush(_ => throw new IOException("Input/output error")))
+        {
+            Assert.False(Prefs.Save());
+            Assert.False(Prefs.Save());
+        }
         Assert.Equal(Good, File.ReadAllText(PrefsPath));
         Assert.Equal([PrefsPath], Directory.GetFiles(game.DataDir));
         Assert.Contains("Input/output error", Assert.Single(log.Errors));
         Assert.Equal(0f, Prefs.GetFloat("volume", 7f)); // still in memory for the next try
 
-        SafeFile.flushToDisk.Value = null;
         Assert.True(Prefs.Save());
         Assert.Contains("\"v\":\"0\"", File.ReadAllText(PrefsPath));
     }

@@ -12,7 +12,6 @@ public sealed partial class SafeFileTests : IDisposable
 
     public void Dispose()
     {
-        SafeFile.flushToDisk.Value = null;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -23,7 +22,7 @@ public sealed partial class SafeFileTests : IDisposable
     {
         var path = Path.Combine(dir, "zelkova.sav");
         SafeFile.WriteAllBytes(path, "old"u8);
-        SafeFile.flushToDisk.Value = _ => throw new IOException(failure);
+        using var failing = SafeFile.ReplaceFlush(_ => throw new IOException(failure));
 
         var e = Assert.Throws<IOException>(() => SafeFile.WriteAllBytes(path, "new"u8));
         Assert.Contains(failure, e.Message);

@@ -49,9 +49,9 @@ public sealed class ParserFuzzTests
     public void Save_files_that_fail_to_load_are_kept_byte_for_byte(int seed)
     {
         const string device = "fuzz-device";
-        using var id = new EnvironmentOverride("ZELKOVA_DEVICE_ID", device);
+        using var id = new EnvironmentOverride(EncryptedJsonSaver.DeviceIdVariable, device);
         using var salt = new EnvironmentOverride(SaveSalt.Variable, null);
-        var dir = ZelkovaTestGame.NewFolder("zelkova-fuzz");
+        var dir = TestGame.NewFolder("zelkova-fuzz");
         var save = Path.Combine(dir, "zelkova.sav");
         var fuzz = new FuzzInput(seed, SaveNames);
         try
@@ -62,7 +62,7 @@ public sealed class ParserFuzzTests
                 var bytes = fuzz.Next(8) == 0 ? plain : IndependentSaveFormat.WriteBytes(plain, device);
                 File.WriteAllBytes(save, bytes);
                 using var log = new LogCapture();
-                using (var game = new ZelkovaTestGame(go => go.AddComponent<PlayerDataManager>(), dir)) game.Frames();
+                using (var game = ManagersGame.Start(go => go.AddComponent<PlayerDataManager>(), dir)) game.Frames();
                 var aside = Directory.GetFiles(dir, "zelkova.sav.unreadable-*");
                 bool failed = log.Errors.Any(e => e.Contains("could not be read"));
                 Assert.True(failed == (aside.Length == 1), $"seed {seed} case {i}: {string.Join(" | ", log.Errors)}");
@@ -90,7 +90,7 @@ public sealed class ParserFuzzTests
     [Theory, MemberData(nameof(Seeds))]
     public void Downloaded_configuration_is_taken_or_refused_with_a_line(int seed)
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         var fuzz = new FuzzInput(seed, "apps", "name", "app_id", "icon_url", "image_url", "market_url");
         using var log = new LogCapture();

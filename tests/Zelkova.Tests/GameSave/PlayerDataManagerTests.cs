@@ -6,9 +6,9 @@ namespace Zelkova.Tests.GameSave;
 public sealed class PlayerDataManagerTests : IDisposable
 {
     const string Device = "test-device-0001";
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", Device);
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, Device);
     readonly EnvironmentOverride salt = new(SaveSalt.Variable, null);
-    readonly string dir = ZelkovaTestGame.NewFolder("zelkova-tests");
+    readonly string dir = TestGame.NewFolder("zelkova-tests");
 
     public void Dispose()
     {
@@ -19,7 +19,7 @@ public sealed class PlayerDataManagerTests : IDisposable
 
     string SavePath => Path.Combine(dir, "zelkova.sav");
     static PlayerDataManager Data => PlayerDataManager.instance!;
-    ZelkovaTestGame Start() => new(go => go.AddComponent<PlayerDataManager>(), dir);
+    TestGame Start() => ManagersGame.Start(go => go.AddComponent<PlayerDataManager>(), dir);
 
     const string GoodJson = """{"progress":"p","logList":[],"prefList":[{"key":"DONE","value":1}],"itemList":[]}""";
 
@@ -134,7 +134,7 @@ public sealed class PlayerDataManagerTests : IDisposable
             Data.GetUserPref("A", 1);
             Data.SaveData();
             var before = File.ReadAllBytes(SavePath);
-            SafeFile.flushToDisk.Value = _ => throw new IOException(failure);
+            using var failing = SafeFile.ReplaceFlush(_ => throw new IOException(failure));
 
             Data.GetUserPref("A", 0).value = 2;
             Assert.Throws<IOException>(() => Data.SaveData());
@@ -149,11 +149,7 @@ public sealed class PlayerDataManagerTests : IDisposable
             Assert.True(PlayerDataManager.exitSaveFailed);
             Assert.Contains(log.Errors, e => e.Contains("saving on exit failed"));
         }
-        finally
-        {
-            SafeFile.flushToDisk.Value = null;
-            game.Dispose();
-        }
+        finally { game.Dispose(); }
         using (var again = Start())
         {
             again.Frames();
