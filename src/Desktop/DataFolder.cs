@@ -15,15 +15,13 @@ sealed class DataFolder : IDisposable
 
     readonly FileStream? lockFile;
 
-    public string Path { get; }
     /// <summary>Why saves will fail this run (one line naming the folder and where it came from); none when usable.</summary>
     public string? Problem { get; }
     /// <summary>Another copy of the game holds the folder.</summary>
     public bool InUse { get; }
 
-    DataFolder(string path, FileStream? lockFile, string? problem, bool inUse)
+    DataFolder(FileStream? lockFile, string? problem, bool inUse)
     {
-        Path = path;
         this.lockFile = lockFile;
         Problem = problem;
         InUse = inUse;
@@ -41,12 +39,12 @@ sealed class DataFolder : IDisposable
             PrivateFile.CreateFolder(path);
             if (ownFolder) PrivateFile.Tighten(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolder(path, null, Unusable(e), false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolder(null, Unusable(e), false); }
 
         FileStream file;
-        try { file = PrivateFile.Open(System.IO.Path.Combine(path, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-        catch (IOException e) when (HeldElsewhere(e)) { return new DataFolder(path, null, null, true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolder(path, null, Unusable(e), false); }
+        try { file = PrivateFile.Open(Path.Combine(path, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (IOException e) when (HeldElsewhere(e)) { return new DataFolder(null, null, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolder(null, Unusable(e), false); }
         try
         {
             // writing the owner's process id is also the test that the disk takes data at all
@@ -54,8 +52,8 @@ sealed class DataFolder : IDisposable
             file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             file.Flush(flushToDisk: true);
         }
-        catch (IOException e) { return new DataFolder(path, file, Unusable(e), false); }
-        return new DataFolder(path, file, null, false);
+        catch (IOException e) { return new DataFolder(file, Unusable(e), false); }
+        return new DataFolder(file, null, false);
     }
 
     /// <summary>The folder as the command line or the environment gives it; none (with the reason) when nothing does.</summary>

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Desktop;
 
-/// <summary>Raylib's mouse and keyboard as the engine's raw input events: the mouse is the one finger.</summary>
+/// <summary>Raylib's mouse, keyboard and first gamepad as the engine's raw input events: the mouse is the one finger.</summary>
 static class InputFeed
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
@@ -24,6 +24,34 @@ static class InputFeed
         for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
         return list.ToArray();
+    }
+
+    static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    {
+        (Engine.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), (Engine.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft), (Engine.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (Engine.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (Engine.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (Engine.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+    };
+
+    const int Pad = 0;
+
+    /// <summary>The first gamepad: its coming and going, its buttons, and its left stick when it moves (y turned to point up).</summary>
+    static void FeedGamepad(InputState input)
+    {
+        bool available = RL.IsGamepadAvailable(Pad);
+        // compared with what the game already holds, so a new game hears of a pad that was there before it
+        if (available != input.gamepadConnected) input.ConnectGamepad(available);
+        if (!available) return;
+        foreach (var (button, rb) in PadButtons)
+        {
+            if (RL.IsGamepadButtonPressed(Pad, rb)) input.PressGamepadButton(button);
+            if (RL.IsGamepadButtonReleased(Pad, rb)) input.ReleaseGamepadButton(button);
+        }
+        var stick = new System.Numerics.Vector2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        if (stick != input.gamepadStick) input.MoveGamepadStick(stick);
     }
 
     /// <summary>
@@ -47,6 +75,8 @@ static class InputFeed
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
+
+        FeedGamepad(input);
 
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         bool altEnter = alt && RL.IsKeyPressed(KeyboardKey.Enter);

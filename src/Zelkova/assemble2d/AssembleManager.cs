@@ -51,7 +51,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     public bool willShowWatchVideoPrompt =>
         currentStep == rewardedVideoStep && !rewardedVideoSuccess && AdsManager.IsInstanceExists && AdsManager.instance!.IsRewardedVideoAdReady(0);
 
-    static Camera MainCamera => Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
+    static Engine.Camera MainCamera => Engine.Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
 
     protected override void OnEnable()
     {

@@ -130,12 +130,12 @@ public class FirstPersonTests
         t.Game.Input.MoveMouse(new Vector2(3, 4));
         t.Game.Input.MoveMouse(new Vector2(7, -14));
         t.Frames(1);
-        Assert.Equal(new Vector2(10, -10), Input.mouseDelta);
-        Assert.Equal(1f, Input.GetAxis("Mouse X"), 5);
-        Assert.Equal(1f, Input.GetAxis("Mouse Y"), 5); // screen y down: moving up is positive
+        Assert.Equal(new Vector2(10, -10), global::Engine.Input.mouseDelta);
+        Assert.Equal(1f, global::Engine.Input.GetAxis("Mouse X"), 5);
+        Assert.Equal(1f, global::Engine.Input.GetAxis("Mouse Y"), 5); // screen y down: moving up is positive
         t.Frames(1);
-        Assert.Equal(Vector2.Zero, Input.mouseDelta);
-        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Assert.Equal(Vector2.Zero, global::Engine.Input.mouseDelta);
+        Assert.Equal(0f, global::Engine.Input.GetAxis("Mouse X"));
     }
 
     [Fact]
