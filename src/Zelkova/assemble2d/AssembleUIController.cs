@@ -11,7 +11,7 @@ namespace Zelkova.Assemble2D;
 /// The screen side of an assembly: hides its panel between steps and hands the director the next step,
 /// gates a step behind a rewarded video, offers the following scene at the end and asks before leaving.
 /// </summary>
-public sealed class AssembleUIController : Script
+public sealed class AssembleUIController : Script, IBackHandler
 {
     public AnimatingCanvas? assembleCanvas;
     public GameObject? bannerAds;
@@ -44,7 +44,7 @@ public sealed class AssembleUIController : Script
         if (AdsManager.IsInstanceExists) AdsManager.instance!.HideBannerAd();
     }
 
-    static TipsConfig Prompt(string tips, string confirm, string cancel)
+    static TipsConfig Prompt(string tips, string confirm, string cancel, TipsButton destructive = TipsButton.NONE)
     {
         var loc = LocalizationManager.instance!;
         return new TipsConfig
@@ -54,6 +54,7 @@ public sealed class AssembleUIController : Script
             confirm = loc.GetLocalizedValue(confirm),
             cancel = loc.GetLocalizedValue(cancel),
             showCancelButton = true,
+            destructive = destructive,
         };
     }
 
@@ -105,10 +106,17 @@ public sealed class AssembleUIController : Script
             BackToMenu();
             return;
         }
-        TipsManager.instance!.ShowTips(Prompt(leaveTips, leaveConfirm, leaveCancel), confirmed =>
+        TipsManager.instance!.ShowTips(Prompt(leaveTips, leaveConfirm, leaveCancel, TipsButton.CONFIRM), confirmed =>
         {
             if (confirmed) BackToMenu();
         });
+    }
+
+    /// <summary>The back key leaves as the leave button does, through its prompt.</summary>
+    public bool OnBack()
+    {
+        LeaveAssemble();
+        return true;
     }
 
     static void BackToMenu()
