@@ -3,8 +3,11 @@ using Engine;
 
 namespace Content.Models;
 
-/// <summary>One painted part of a model: its sprite, where it sits (model units, y up) and its drop box.</summary>
-public sealed record ModelPart(string name, int step, int sortingOrder, Vector2 position, Vector2 size, Sprite sprite);
+/// <summary>
+/// One painted part of a model: its sprite, where it sits (model units, y up), its drop box, and the name of
+/// the part that looks just like it (the other of a left and right pair; empty for none).
+/// </summary>
+public sealed record ModelPart(string name, int step, int sortingOrder, Vector2 position, Vector2 size, Sprite sprite, string twin = "");
 
 /// <summary>One step of a model: a title and the camera framing that shows its parts beside the part list.</summary>
 public sealed record ModelStep(string title, Vector3 cameraPosition, float cameraSize);

@@ -21,6 +21,7 @@ internal sealed class ModelDraft
     readonly string name;
     readonly List<(string name, int step, int order, SKPath outline, SKColor color, Action<Pen>? details)> drafts = new();
     readonly List<string> titles = new();
+    readonly Dictionary<string, string> twins = new();
 
     public ModelDraft(string name) => this.name = name;
 
@@ -30,10 +31,17 @@ internal sealed class ModelDraft
     public void Part(string partName, int order, SKPath outline, SKColor color, Action<Pen>? details = null) =>
         drafts.Add((partName, titles.Count - 1, order, outline, color, details));
 
+    /// <summary>Two parts that look the same: a player cannot tell which is which, so either fits either place.</summary>
+    public void Twins(string a, string b)
+    {
+        twins[a] = b;
+        twins[b] = a;
+    }
+
     public Model Build()
     {
         var parts = new ModelPart[drafts.Count];
-        Parallel.For(0, drafts.Count, i => parts[i] = Paint(drafts[i]));
+        Parallel.For(0, drafts.Count, i => parts[i] = Paint(drafts[i]) with { twin = twins.GetValueOrDefault(drafts[i].name, "") });
         var steps = new List<ModelStep>();
         for (int s = 0; s < titles.Count; s++)
         {

@@ -89,7 +89,9 @@ internal static class AssemblyScene
             r.sprite = p.sprite;
             r.sortingOrder = p.sortingOrder;
             partGo.AddComponent<BoxCollider2D>().size = p.size;
-            partGo.AddComponent<Part>().step = p.step;
+            var part = partGo.AddComponent<Part>();
+            part.step = p.step;
+            part.twin = p.twin;
         }
         return director;
     }

@@ -111,6 +111,9 @@ internal static class PartListCanvas
         checkImage.raycastTarget = false;
 
         var controller = entry.AddComponent<PartController>();
+        var feedback = entry.AddComponent<EntryFeedback>();
+        feedback.card = card;
+        feedback.picture = preview.rectTransform;
         controller.preview = preview;
         controller.activeFlag = check.gameObject;
         controller.lockedFlag = Ui(rect, "Locked").gameObject;
