@@ -121,6 +121,13 @@ public sealed class AssembleManager : Singleton<AssembleManager>
 
     public void SetRewardedVideoSuccess() => rewardedVideoSuccess = true;
 
+    /// <summary>The framing of the whole model that the end returns to, for a screen whose shape has changed.</summary>
+    public void SetOverview(Vector3 position, float size)
+    {
+        cameraInitPosition = position;
+        cameraInitSize = size;
+    }
+
     /// <summary>Every part of the current step is placed (true for a step without parts).</summary>
     public bool StepCleared()
     {
