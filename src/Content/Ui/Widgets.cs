@@ -142,7 +142,7 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>A horizontal slider with a rounded track, a coloured fill and a round knob.</summary>
+    /// <summary>A horizontal slider with a rounded track, a coloured fill and a round knob in the fill's colour.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, float width, float min, float max, Color fill)
     {
         var go = new GameObject(name, true, parent);
@@ -152,7 +152,7 @@ public static class Widgets
         var ti = track.AddComponent<Image>();
         ti.sprite = UiSprites.Rounded(10);
         ti.type = ImageType.Sliced;
-        ti.color = Theme.PaperDim;
+        ti.color = Theme.Track;
         var fillArea = new GameObject("Fill", true, track.transform);
         fillArea.Rect().Stretch();
         var fi = fillArea.AddComponent<Image>();
@@ -162,9 +162,23 @@ public static class Widgets
         fi.raycastTarget = false;
         var handle = new GameObject("Handle", true, go.transform);
         handle.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), new Vector2(0.5f, 0.5f));
-        var hi = handle.AddComponent<Image>();
+        var shade = new GameObject("Shadow", true, handle.transform);
+        shade.Rect().Stretch(-8, -6, -8, -10);
+        var sh = shade.AddComponent<Image>();
+        sh.sprite = UiSprites.Shadow(22, 4);
+        sh.type = ImageType.Sliced;
+        sh.raycastTarget = false;
+        var face = new GameObject("Face", true, handle.transform);
+        face.Rect().Stretch();
+        var hi = face.AddComponent<Image>();
         hi.sprite = UiSprites.Circle;
-        hi.color = Theme.Paper;
+        hi.color = fill;
+        var dot = new GameObject("Dot", true, handle.transform);
+        dot.Rect().Stretch(13, 13, 13, 13);
+        var di = dot.AddComponent<Image>();
+        di.sprite = UiSprites.Circle;
+        di.color = Theme.Paper;
+        di.raycastTarget = false;
         var slider = go.AddComponent<Slider>();
         slider.minValue = min;
         slider.maxValue = max;

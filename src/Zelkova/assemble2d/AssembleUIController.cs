@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine;
+using Zelkova.Assemble2D.SceneManagement;
 using Zelkova.Audio;
 using Zelkova.Bridge;
 using Zelkova.Localization;
@@ -18,6 +20,8 @@ public sealed class AssembleUIController : Script, IBackHandler
     public string leaveTips = "", leaveConfirm = "", leaveCancel = "";
     public string completeTips = "", completeConfirm = "", completeCancel = "";
     public string rewardedVideoPromptText = "", rewardedVideoPromptConfirm = "", rewardedVideoPromptCancel = "";
+    /// <summary>Seconds the end waits before its prompt, so the finished model is seen celebrated first.</summary>
+    public float completePromptDelay;
 
     bool subscribed;
 
@@ -74,10 +78,28 @@ public sealed class AssembleUIController : Script, IBackHandler
 
     void OnAssembleEnded(string targetSceneName)
     {
+        if (completePromptDelay > 0) StartCoroutine(AfterCelebration(targetSceneName));
+        else OfferTarget(targetSceneName);
+    }
+
+    IEnumerator AfterCelebration(string targetSceneName)
+    {
+        yield return new WaitForSeconds(completePromptDelay);
+        OfferTarget(targetSceneName);
+    }
+
+    void OfferTarget(string targetSceneName)
+    {
         if (string.IsNullOrEmpty(targetSceneName)) return;
         if (!TipsManager.IsInstanceExists) return;
         if (Rng.Range(2) == 0 && ZelkovaManager.IsInstanceExists && ZelkovaManager.instance!.LikeUs(false)) return;
-        TipsManager.instance!.ShowTips(Prompt(completeTips, completeConfirm, completeCancel), confirmed =>
+        var prompt = Prompt(completeTips, completeConfirm, completeCancel);
+        // the prompt names the scene it leads to
+        string target = SceneLoader.TitleOf(targetSceneName);
+        prompt.tips = SceneLoader.Fill(prompt.tips ?? "", "", target);
+        prompt.confirm = SceneLoader.Fill(prompt.confirm ?? "", "", target);
+        prompt.cancel = SceneLoader.Fill(prompt.cancel ?? "", "", target);
+        TipsManager.instance!.ShowTips(prompt, confirmed =>
         {
             if (confirmed && ZelkovaManager.IsInstanceExists)
                 ZelkovaManager.instance!.LoadSceneByName(targetSceneName, true, false);

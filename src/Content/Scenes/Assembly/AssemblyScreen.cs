@@ -41,6 +41,8 @@ internal static class AssemblyScreen
         hint.outlineWidth = 2;
 
         DoneBanner.Build(canvas.transform, layout);
+        Celebration.Build(canvas.transform);
+        screen.completePromptDelay = Celebration.Seconds;
 
         var counter = canvas.AddComponent<StepCounter>();
         counter.label = title;

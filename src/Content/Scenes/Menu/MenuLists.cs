@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
+using Zelkova.Assemble2D.SceneManagement;
 
 namespace Content.Scenes.Menu;
 
@@ -29,8 +30,12 @@ public static class MenuLists
         return grid;
     }
 
-    /// <summary>One card: picture, title, lock badge; selecting it goes through its catalogue entry.</summary>
-    public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Sprite picture, Color tint, AudioClip? selectClip)
+    /// <summary>
+    /// One card: picture, title, and a badge in the corner: a padlock while locked, a clock and "Soon" for what
+    /// is still being made, a check and "Done" once built (<paramref name="doneKey"/>). Selecting it goes through
+    /// its catalogue entry.
+    /// </summary>
+    public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Sprite picture, Color tint, AudioClip? selectClip, string? doneKey = null)
     {
         var card = new GameObject(sceneName, true, grid);
         card.Rect().sizeDelta = CardSize;
@@ -74,22 +79,58 @@ public static class MenuLists
         veil.type = ImageType.Sliced;
         veil.color = new Color(0.08f, 0.1f, 0.18f, 0.45f);
         veil.raycastTarget = false;
-        var badge = new GameObject("Badge", true, lockIcon.transform);
+        bool soon = SceneLibrary.IsInstanceExists && SceneLibrary.instance!.GetScene(sceneName)?.activeType == ActiveType.COMING_SOON;
         // in the corner, so the picture of what is locked still shows
-        badge.Rect().Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
-        var bi = badge.AddComponent<Image>();
-        bi.sprite = UiSprites.Circle;
-        bi.color = Theme.Accent;
-        bi.raycastTarget = false;
-        var icon = new GameObject("Icon", true, badge.transform);
-        icon.Rect().Stretch(15, 13, 15, 17);
-        var ii = icon.AddComponent<Image>();
-        ii.sprite = UiSprites.Lock;
-        ii.raycastTarget = false;
+        var badge = soon ? Tag(lockIcon.transform, UiSprites.Clock, "BADGE_SOON", Theme.Sky) : Badge(lockIcon.transform, UiSprites.Lock, Theme.Accent);
+
+        if (doneKey is not null)
+        {
+            var done = Tag(card.transform, UiSprites.Check, "BADGE_DONE", Theme.Leaf);
+            done.name = "Done";
+            card.AddComponent<DoneBadge>().Bind(doneKey, done);
+        }
+        card.AddComponent<UnlockFeedback>().Bind(sceneName, badge);
 
         item.lockIcon = lockIcon;
         item.loadSceneName = sceneName;
         item.missionSelectClip = selectClip;
         return item;
+    }
+
+    /// <summary>A round badge with an icon, in the card's top-right corner.</summary>
+    static GameObject Badge(Transform parent, Sprite icon, Color colour)
+    {
+        var badge = new GameObject("Badge", true, parent);
+        badge.Rect().Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        var bi = badge.AddComponent<Image>();
+        bi.sprite = UiSprites.Circle;
+        bi.color = colour;
+        bi.raycastTarget = false;
+        var ic = new GameObject("Icon", true, badge.transform);
+        ic.Rect().Stretch(15, 13, 15, 17);
+        var ii = ic.AddComponent<Image>();
+        ii.sprite = icon;
+        ii.raycastTarget = false;
+        return badge;
+    }
+
+    /// <summary>A pill with an icon and a word, in the card's top-right corner.</summary>
+    static GameObject Tag(Transform parent, Sprite icon, string key, Color colour)
+    {
+        var tag = new GameObject("Badge", true, parent);
+        tag.Rect().Place(new Vector2(1, 0), new Vector2(-12, 14), new Vector2(150, 46), new Vector2(1, 0));
+        var face = tag.AddComponent<Image>();
+        face.sprite = UiSprites.Rounded(22);
+        face.type = ImageType.Sliced;
+        face.color = colour;
+        face.raycastTarget = false;
+        var ic = new GameObject("Icon", true, tag.transform);
+        ic.Rect().Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(28, 28), new Vector2(0.5f, 0.5f));
+        var ii = ic.AddComponent<Image>();
+        ii.sprite = icon;
+        ii.raycastTarget = false;
+        var label = Widgets.OneLine(Widgets.LocalLabel(tag.transform, "Text", key, Theme.Small, Theme.Paper), 12);
+        label.Rect().Stretch(44, 0, 12, 0);
+        return tag;
     }
 }

@@ -43,7 +43,7 @@ public static class MenuScene
         menu.webSiteUrl = GameSettings.WebSiteUrl;
 
         menu.mainCanvas = MainPanel(canvas.transform, menu);
-        menu.settingCanvas = SettingsPanel(canvas.transform, menu);
+        menu.settingCanvas = SettingsPanel(canvas.transform, menu, AspectLayout.Of(canvas));
         menu.listCanvas = Intro.Animating(AssemblyList(canvas.transform, menu), Intro.PopIn("ListIntro"));
         menu.gameCanvas = Intro.Animating(GameList(canvas.transform, menu), Intro.PopIn("GameIntro"));
         foreach (var p in new FadingCanvas[] { menu.mainCanvas, menu.settingCanvas, menu.listCanvas, menu.gameCanvas })
@@ -87,30 +87,36 @@ public static class MenuScene
         return Intro.Animating(panel, Intro.PopIn("MainIntro", 0.45f, 0.9f));
     }
 
-    static FadingCanvas SettingsPanel(Transform parent, MainUIController menu)
+    static FadingCanvas SettingsPanel(Transform parent, MainUIController menu, AspectLayout layout)
     {
         var panel = Widgets.Layer(parent, "SettingsPanel");
         Widgets.Fill(panel.transform, "Veil", Theme.Veil).raycastTarget = true;
         var card = Widgets.Panel(panel.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 460), Theme.Paper, 32);
+        layout.Tall(card.Rect(), r => r.sizeDelta = new Vector2(660, 460));
         Widgets.LocalLabel(card.transform, "Title", "SETTINGS_TITLE", Theme.Heading, Theme.Ink).Rect().Stretch(0, 30, 0, 370);
-        var music = Widgets.LocalLabel(card.transform, "MusicLabel", "SETTINGS_MUSIC", Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft);
-        music.Rect().Stretch(60, 130, 400, 270);
-        var sfx = Widgets.LocalLabel(card.transform, "SfxLabel", "SETTINGS_SFX", Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft);
-        sfx.Rect().Stretch(60, 230, 400, 170);
         var ui = card.AddComponent<AudioUIController>();
-        ui.musicSlider = Widgets.Slider(card.transform, "Music", new Vector2(0.5f, 0.5f), new Vector2(90, -80), 380, -40, 0, Theme.Accent);
-        ui.sfxSlider = Widgets.Slider(card.transform, "Sfx", new Vector2(0.5f, 0.5f), new Vector2(90, 20), 380, -40, 0, Theme.Teal);
+        ui.musicSlider = SettingRow(card.transform, "Music", "SETTINGS_MUSIC", 150, Theme.Accent);
+        ui.sfxSlider = SettingRow(card.transform, "Sfx", "SETTINGS_SFX", 250, Theme.Teal);
         ui.musicSlider.onValueChanged.AddListener(ui.OnMusicChanged);
         ui.sfxSlider.onValueChanged.AddListener(ui.OnSFXChanged);
         Widgets.Button(card.transform, "Back", "BACK", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(280, 80), Theme.Berry, menu.CloseSetting, UiSprites.Back);
         return Intro.Fading(panel);
     }
 
+    /// <summary>A label and its slider on one line, centred on the same height, with room for the knob at zero.</summary>
+    static Slider SettingRow(Transform card, string name, string key, float y, Color colour)
+    {
+        var label = Widgets.OneLine(Widgets.LocalLabel(card, name + "Label", key, Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft));
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(-290, y), new Vector2(220, 56), new Vector2(0, 0.5f));
+        // the volumes are decibels, silent at the left end
+        return Widgets.Slider(card, name, new Vector2(0.5f, 0), new Vector2(140, y), 300, -40, 0, colour);
+    }
+
     static GameObject AssemblyList(Transform parent, MainUIController menu)
     {
         var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList);
-        foreach (var (scene, key, _) in Catalogue.Assemblies)
-            MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect);
+        foreach (var (scene, key, done) in Catalogue.Assemblies)
+            MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect, done);
         return grid.transform.parent!.gameObject;
     }
 
