@@ -22,7 +22,9 @@ public static class TipDialog
         var veil = Widgets.Fill(root.transform, "Veil", Theme.Veil);
         veil.raycastTarget = true;
 
+        var layout = AspectLayout.Of(root);
         var card = Widgets.Panel(root.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420), Theme.Paper, 32);
+        layout.Tall(card.Rect(), r => r.sizeDelta = new Vector2(680, 460));
         var band = new GameObject("Band", true, card.transform);
         band.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(120, 8), new Vector2(0.5f, 0));
         var bi = band.AddComponent<Image>();
@@ -44,6 +46,8 @@ public static class TipDialog
         buttons.Rect().Stretch(0, 280, 0, 0);
         var confirm = Widgets.Button(buttons.transform, "Confirm", "", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(300, 84), Theme.Accent, () => dialog.Confirm(true));
         var cancel = Widgets.Button(buttons.transform, "Cancel", "", new Vector2(0.5f, 0.5f), new Vector2(170, 0), new Vector2(300, 84), Theme.PaperDim, () => dialog.Confirm(false), null, Theme.Ink);
+        layout.Tall(confirm.Rect(), r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(-155, 0), new Vector2(290, 84), new Vector2(0.5f, 0.5f)));
+        layout.Tall(cancel.Rect(), r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(155, 0), new Vector2(290, 84), new Vector2(0.5f, 0.5f)));
 
         dialog.tips = message;
         dialog.confirm = Widgets.OneLine(Widgets.Label(confirm.transform, "Text", "", Theme.ButtonText, Theme.Paper));
@@ -79,6 +83,6 @@ public sealed class TipDialogStyle : Script, ITipsStyle
     {
         if (b.Face == null || b.Label == null) return;
         b.Face.color = highlighted ? Theme.Accent : Theme.PaperDim;
-        b.Label.color = highlighted ? Theme.Paper : warning ? Theme.Berry : Theme.Ink;
+        Widgets.Recolour(b.Label, highlighted ? Theme.Paper : warning ? Theme.Berry : Theme.Ink);
     }
 }

@@ -68,7 +68,30 @@ public static class Widgets
         t.color = color;
         t.alignment = align;
         t.raycastTarget = false;
+        if (size >= Theme.ButtonText && Chinese) Embolden(t);
         return t;
+    }
+
+    /// <summary>Whether the game speaks Chinese in this run.</summary>
+    static bool Chinese => LocalizationManager.IsInstanceExists
+        ? LocalizationManager.instance!.isChinese
+        : LocalizationManager.IsSimplifiedChinese(SystemInfo.language);
+
+    /// <summary>
+    /// The Chinese face has one weight: headings and buttons get a thin stroke of their own colour, so they
+    /// stand out from body text as the bold Latin face does.
+    /// </summary>
+    static void Embolden(Text t)
+    {
+        t.outlineWidth = MathF.Max(1, t.fontSize / 28f);
+        t.outlineColor = t.color;
+    }
+
+    /// <summary>Gives a label a new colour, its stroke too when it is the label's own emboldening.</summary>
+    public static void Recolour(Text t, Color colour)
+    {
+        if (t.outlineWidth > 0 && t.outlineColor == t.color) t.outlineColor = colour;
+        t.color = colour;
     }
 
     /// <summary>A label whose text follows a localisation key.</summary>

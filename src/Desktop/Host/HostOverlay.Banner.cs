@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Ui;
 using Engine;
+using Zelkova.UI;
 using static Desktop.Host.OverlayUi;
 
 namespace Desktop.Host;
@@ -15,6 +16,7 @@ public sealed partial class HostOverlay
     Text bannerTitle = null!, bannerLine = null!, bannerTag = null!, bannerPlay = null!;
     Text nativeTitle = null!, nativeLine = null!, nativeTag = null!, nativePlay = null!;
     int shownBanner = -1, shownNative = -1;
+    CanvasGroup bannerGroup = null!;
 
     /// <summary>The banner's body; clicking it counts as a click on the advertisement.</summary>
     public Button bannerBody { get; private set; } = null!;
@@ -28,6 +30,7 @@ public sealed partial class HostOverlay
         banner.pivot = new Vector2(0.5f, 1);
         banner.sizeDelta = new Vector2(0, BannerHeight);
         banner.anchoredPosition = Vector2.Zero;
+        bannerGroup = banner.gameObject.AddComponent<CanvasGroup>();
 
         Picture(Stretched(banner, "Shade", 0, -10, 0, BannerHeight), UiSprites.Shadow(4, 5), new Color(1, 1, 1, 0.6f), sliced: true, hit: false);
         var body = Stretched(banner, "Body");
@@ -52,6 +55,9 @@ public sealed partial class HostOverlay
         bool on = host.bannerNetwork is not null;
         if (banner.gameObject.activeSelf != on) banner.gameObject.SetActive(on);
         if (!on) { shownBanner = -1; return; }
+        // the strip goes dark with the loading screen and its fade, and comes back once the scene shows
+        bool loading = LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing;
+        bannerGroup.alpha = Mathf.MoveTowards(bannerGroup.alpha, loading ? 0 : 1, Time.unscaledDeltaTime / 0.3f);
         int promo = host.bannerPromo;
         if (promo != shownBanner)
         {

@@ -12,21 +12,23 @@ public static class MenuLists
     // three columns even on a 4:3 screen
     static readonly Vector2 CardSize = new(300, 210);
 
-    public static GameObject Panel(Transform parent, string name, string titleKey, Action onBack)
+    public static GameObject Panel(Transform parent, string name, string titleKey, Action onBack, AspectLayout layout)
     {
         var panel = Widgets.Layer(parent, name);
-        var title = Widgets.LocalLabel(panel.transform, "Title", titleKey, Theme.Heading, Theme.Paper);
+        var title = Widgets.OneLine(Widgets.LocalLabel(panel.transform, "Title", titleKey, Theme.Heading, Theme.Paper));
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 70), new Vector2(0.5f, 0.5f));
+        // clear of the back button on a narrow screen
+        layout.Tall(title.Rect(), r => r.Place(new Vector2(0.5f, 0), new Vector2(30, 70), new Vector2(520, 70), new Vector2(0.5f, 0.5f)));
         title.outlineColor = new Color(0, 0, 0, 0.35f);
         title.outlineWidth = 2;
         Widgets.IconButton(panel.transform, "Back", UiSprites.Back, new Vector2(0, 0), new Vector2(70, 70), 76, Theme.Berry, onBack);
         var grid = new GameObject("Grid", true, panel.transform);
         // two rows of cards fit above the banner strip along the bottom
         grid.Rect().Stretch(40, 130, 40, Theme.BannerReserve + 16);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.cellSize = CardSize;
-        layout.spacing = new Vector2(28, 26);
-        layout.childAlignment = TextAnchor.UpperCenter;
+        var cells = grid.AddComponent<GridLayoutGroup>();
+        cells.cellSize = CardSize;
+        cells.spacing = new Vector2(28, 26);
+        cells.childAlignment = TextAnchor.UpperCenter;
         return grid;
     }
 

@@ -42,10 +42,11 @@ public static class MenuScene
         controllerGo.AddComponent<AndroidQuit>();
         menu.webSiteUrl = GameSettings.WebSiteUrl;
 
-        menu.mainCanvas = MainPanel(canvas.transform, menu);
-        menu.settingCanvas = SettingsPanel(canvas.transform, menu, AspectLayout.Of(canvas));
-        menu.listCanvas = Intro.Animating(AssemblyList(canvas.transform, menu), Intro.PopIn("ListIntro"));
-        menu.gameCanvas = Intro.Animating(GameList(canvas.transform, menu), Intro.PopIn("GameIntro"));
+        var layout = AspectLayout.Of(canvas);
+        menu.mainCanvas = MainPanel(canvas.transform, menu, layout);
+        menu.settingCanvas = SettingsPanel(canvas.transform, menu, layout);
+        menu.listCanvas = Intro.Animating(AssemblyList(canvas.transform, menu, layout), Intro.PopIn("ListIntro"));
+        menu.gameCanvas = Intro.Animating(GameList(canvas.transform, menu, layout), Intro.PopIn("GameIntro"));
         foreach (var p in new FadingCanvas[] { menu.mainCanvas, menu.settingCanvas, menu.listCanvas, menu.gameCanvas })
             p.gameObject.SetActive(false);
 
@@ -67,11 +68,12 @@ public static class MenuScene
         rot.loopType = LoopType.Loop;
     }
 
-    static AnimatingCanvas MainPanel(Transform parent, MainUIController menu)
+    static AnimatingCanvas MainPanel(Transform parent, MainUIController menu, AspectLayout layout)
     {
         var panel = Widgets.Layer(parent, "MainPanel");
-        var title = Widgets.LocalLabel(panel.transform, "Title", "MENU_TITLE", 88, Theme.Paper);
+        var title = Widgets.OneLine(Widgets.LocalLabel(panel.transform, "Title", "MENU_TITLE", 88, Theme.Paper), 40);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1000, 130), new Vector2(0.5f, 0.5f));
+        layout.Tall(title.Rect(), r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(660, 130), new Vector2(0.5f, 0.5f)));
         title.outlineColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
         title.outlineWidth = 4;
         title.shadowOffset = new Vector2(0, 6);
@@ -112,17 +114,17 @@ public static class MenuScene
         return Widgets.Slider(card, name, new Vector2(0.5f, 0), new Vector2(140, y), 300, -40, 0, colour);
     }
 
-    static GameObject AssemblyList(Transform parent, MainUIController menu)
+    static GameObject AssemblyList(Transform parent, MainUIController menu, AspectLayout layout)
     {
-        var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList);
+        var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList, layout);
         foreach (var (scene, key, done) in Catalogue.Assemblies)
             MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect, done);
         return grid.transform.parent!.gameObject;
     }
 
-    static GameObject GameList(Transform parent, MainUIController menu)
+    static GameObject GameList(Transform parent, MainUIController menu, AspectLayout layout)
     {
-        var grid = MenuLists.Panel(parent, "GameList", "LIST_GAMES_TITLE", menu.CloseGameList);
+        var grid = MenuLists.Panel(parent, "GameList", "LIST_GAMES_TITLE", menu.CloseGameList, layout);
         foreach (var (scene, key) in Catalogue.Games)
             MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect);
         return grid.transform.parent!.gameObject;
