@@ -1,4 +1,5 @@
 using Content.Config;
+using Desktop.Host;
 using Content.Scenes.Assembly;
 using Engine;
 using Zelkova;
@@ -113,7 +114,8 @@ public class GalleryTests
             for (int i = 0; i < (int)(seconds / ShotWindow.Frame); i++)
             {
                 if (done()) return;
-                if (Shown(AdClose)) window.Click(Find(AdClose));
+                // a video is watched to its reward, as a player wanting the reward would
+                if (Shown(AdClose) && (Session?.kind != AdKind.RewardedVideo || Session.rewarded)) window.Click(Find(AdClose));
                 else if (Answerable && Dialog.tips!.text == LocalizationManager.instance!.GetLocalizedValue("REWARDED_VIDEO_TIPS"))
                     window.Click(Dialog.buttons!.transform.Find("Confirm")!);
                 else window.Step();
@@ -134,6 +136,7 @@ public class GalleryTests
             window.RunUntil(() => Shown("MenuCanvas/MainPanel") && !Shown("SplashCanvas") && Settled, 15, "the main panel");
         }
 
+        static AdSession? Session => ((DesktopHost)Engine.Host.activity!).session;
         static TipsCanvas Dialog => TipsManager.instance!.tipsCanvas!;
         static bool Answerable => Dialog.IsAnswerable;
 
