@@ -68,7 +68,7 @@ public static class Widgets
         t.color = color;
         t.alignment = align;
         t.raycastTarget = false;
-        if (size >= Theme.ButtonText && Chinese) Embolden(t);
+        EmboldenChinese(t);
         return t;
     }
 
@@ -81,8 +81,9 @@ public static class Widgets
     /// The Chinese face has one weight: headings and buttons get a thin stroke of their own colour, so they
     /// stand out from body text as the bold Latin face does.
     /// </summary>
-    static void Embolden(Text t)
+    public static void EmboldenChinese(Text t)
     {
+        if (t.fontSize < Theme.ButtonText || !Chinese) return;
         t.outlineWidth = MathF.Max(1, t.fontSize / 28f);
         t.outlineColor = t.color;
     }

@@ -9,6 +9,30 @@ using Zelkova.GameSave;
 
 namespace Content.Scenes.Menu;
 
+/// <summary>A locked card's badge: a clock and "Soon" for what is still being made, else a padlock.</summary>
+public sealed class LockBadge : Script
+{
+    string scene = "";
+    GameObject? padlock, soon;
+
+    public void Bind(string sceneName, GameObject padlockBadge, GameObject soonBadge)
+    {
+        scene = sceneName;
+        padlock = padlockBadge;
+        soon = soonBadge;
+        Refresh();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    void Refresh()
+    {
+        bool coming = SceneLibrary.IsInstanceExists && SceneLibrary.instance!.GetScene(scene)?.activeType == ActiveType.COMING_SOON;
+        padlock?.SetActive(!coming);
+        soon?.SetActive(coming);
+    }
+}
+
 /// <summary>Shows a card's "Done" badge while its model's completion is stored.</summary>
 public sealed class DoneBadge : Script
 {

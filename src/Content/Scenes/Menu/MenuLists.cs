@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Ui;
 using Engine;
 using Zelkova.Assemble2D;
-using Zelkova.Assemble2D.SceneManagement;
 
 namespace Content.Scenes.Menu;
 
@@ -81,17 +80,19 @@ public static class MenuLists
         veil.type = ImageType.Sliced;
         veil.color = new Color(0.08f, 0.1f, 0.18f, 0.45f);
         veil.raycastTarget = false;
-        bool soon = SceneLibrary.IsInstanceExists && SceneLibrary.instance!.GetScene(sceneName)?.activeType == ActiveType.COMING_SOON;
-        // in the corner, so the picture of what is locked still shows
-        var badge = soon ? Tag(lockIcon.transform, UiSprites.Clock, "BADGE_SOON", Theme.Sky) : Badge(lockIcon.transform, UiSprites.Lock, Theme.Accent);
+        // in the corner, so the picture of what is locked still shows; which one shows follows the entry's rule
+        var padlock = Badge(lockIcon.transform, UiSprites.Lock, Theme.Accent);
+        var soon = Tag(lockIcon.transform, UiSprites.Clock, "BADGE_SOON", Theme.Sky);
+        lockIcon.AddComponent<LockBadge>().Bind(sceneName, padlock, soon);
 
         if (doneKey is not null)
         {
-            var done = Tag(card.transform, UiSprites.Check, "BADGE_DONE", Theme.Leaf);
+            // top left, so it never hides a lock badge in the other corner
+            var done = Tag(card.transform, UiSprites.Check, "BADGE_DONE", Theme.Leaf, left: true);
             done.name = "Done";
             card.AddComponent<DoneBadge>().Bind(doneKey, done);
         }
-        card.AddComponent<UnlockFeedback>().Bind(sceneName, badge);
+        card.AddComponent<UnlockFeedback>().Bind(sceneName, padlock);
 
         item.lockIcon = lockIcon;
         item.loadSceneName = sceneName;
@@ -116,11 +117,12 @@ public static class MenuLists
         return badge;
     }
 
-    /// <summary>A pill with an icon and a word, in the card's top-right corner.</summary>
-    static GameObject Tag(Transform parent, Sprite icon, string key, Color colour)
+    /// <summary>A pill with an icon and a word, in the card's top-right (or top-left) corner.</summary>
+    static GameObject Tag(Transform parent, Sprite icon, string key, Color colour, bool left = false)
     {
         var tag = new GameObject("Badge", true, parent);
-        tag.Rect().Place(new Vector2(1, 0), new Vector2(-12, 14), new Vector2(150, 46), new Vector2(1, 0));
+        var corner = new Vector2(left ? 0 : 1, 0);
+        tag.Rect().Place(corner, new Vector2(left ? 12 : -12, 14), new Vector2(150, 46), corner);
         var face = tag.AddComponent<Image>();
         face.sprite = UiSprites.Rounded(22);
         face.type = ImageType.Sliced;
