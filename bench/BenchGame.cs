@@ -6,7 +6,7 @@ namespace Bench;
 static class BenchGame
 {
     public static Game Create(string dataDir) =>
-        StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Content.GameSetup.BuildList() }));
+        Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Content.GameSetup.BuildList() });
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames, then gives the runtime a moment: it compiles hot methods again,

@@ -1,11 +1,12 @@
 using Bench;
 
 // Frame cost of every scene in the build list. Run with: dotnet run -c Release --project bench
-// (under xvfb-run, or on a desktop, it also measures the window; "headless" or "window" runs one part only).
+// (under xvfb-run, or on a desktop, it also measures the window; "headless", "window" or "physics" runs one part only).
 // See bench/README.md for the columns.
 var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.ProcessId);
 try
 {
+    if (args.Contains("physics")) { PhysicsBench.Run(dataDir); return; }
     var scenes = Content.GameSetup.BuildList().Names.ToArray();
     bool headless = !args.Contains("window"), window = !args.Contains("headless");
     if (headless) HeadlessBench.Run(scenes, dataDir);

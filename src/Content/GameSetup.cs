@@ -1,7 +1,10 @@
 using Content.Autoplay;
 using Content.Localization;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
+using Content.Scenes.ShootingRange;
 using Content.Startup;
 using Engine;
 using Zelkova.Localization;
@@ -11,13 +14,31 @@ namespace Content;
 /// <summary>The build list and the start of a run, as the desktop program (and the tests) call them.</summary>
 public static class GameSetup
 {
-    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
+    /// <summary>The game's folder under the user's data home.</summary>
+    public const string DataFolder = "zelkova";
+
+    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow, then the mini-games.</summary>
     public static SceneBuildList BuildList()
     {
-        var list = new SceneBuildList().Add(MenuScene.Name, MenuScene.Build);
-        AssemblyScenes.Register(list);
+        var list = new SceneBuildList();
+        Register(list);
         return list;
     }
+
+    public static void Register(SceneBuildList list)
+    {
+        list.Add(MenuScene.Name, MenuScene.Build);
+        AssemblyScenes.Register(list);
+        list.Add(RangeScene.Name, RangeScene.Build);
+        list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
+        list.Add(RobotScene.Name, RobotScene.Build);
+    }
+
+    /// <summary>
+    /// The one way a game is made, by the program and the tests alike: the engine's services, then the scenes'
+    /// own, added here; each one's declared slot and order place it in the frame.
+    /// </summary>
+    public static Game CreateGame(GameOptions options) => StandardSystems.AddTo(new Game(options));
 
     /// <summary>
     /// Loads <paramref name="scene"/> (a build-list name), or the menu when none is given. A scene started on

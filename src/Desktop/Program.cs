@@ -34,7 +34,7 @@ public static class Launcher
         if (o.Screenshot is { } shot && !Directory.Exists(Path.GetDirectoryName(shot)))
             return Refuse(stderr, $"--screenshot: the folder {Path.GetDirectoryName(shot)} does not exist");
 
-        var dataDir = o.DataDir ?? GameOptions.DefaultDataDir();
+        var dataDir = o.DataDir ?? GameOptions.DefaultDataDir(Content.GameSetup.DataFolder);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,13 +66,13 @@ public static class Launcher
     /// </summary>
     internal static Game CreateGame(LaunchOptions o, SceneBuildList list, string dataDir, Action<string>? clipboard = null)
     {
-        var game = StandardSystems.AddTo(new Game(new GameOptions
+        var game = Content.GameSetup.CreateGame(new GameOptions
         {
             DataDir = dataDir,
             Seed = o.Seed ?? Environment.TickCount,
             Language = o.Language,
             BuildList = list,
-        }));
+        });
         if (o.Mute) game.GetSystem<AudioSystem>()!.MasterVolume = 0;
         var host = new DesktopHost(dataDir) { setClipboard = clipboard };
         Engine.Host.activity = host;

@@ -56,6 +56,7 @@ static class WindowRun
             var clock = Stopwatch.StartNew();
             double previous = 0;
             bool focused = true;
+            var cursor = new CursorCapture();
             for (long frame = 1; ; frame++)
             {
                 bool closing = RL.WindowShouldClose() || stop.Requested;
@@ -63,7 +64,6 @@ static class WindowRun
                 float dt = frame == 1 ? 1f / 60f : (float)(now - previous);
                 previous = now;
 
-                if (InputFeed.Feed(game.Input)) RL.ToggleBorderlessWindowed();
                 bool f = RL.IsWindowFocused();
                 if (f != focused)
                 {
@@ -71,6 +71,8 @@ static class WindowRun
                     game.IsFocused = f;
                     mixer.Unfocused = !f;
                 }
+                bool recaptured = cursor.Apply(game.Input, focused);
+                if (InputFeed.Feed(game.Input, cursor.Captured, recaptured || !focused)) RL.ToggleBorderlessWindowed();
                 game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
                 RL.BeginDrawing();

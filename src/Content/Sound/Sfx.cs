@@ -4,7 +4,7 @@ using static Content.Sound.Synth;
 namespace Content.Sound;
 
 /// <summary>The game's sound effects, generated on first use and kept.</summary>
-public static class Sfx
+public static partial class Sfx
 {
     static readonly Dictionary<string, AudioClip> cache = new();
 

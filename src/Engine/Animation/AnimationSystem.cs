@@ -8,9 +8,12 @@ public sealed class AnimationSystem : GameSystem
     internal void Add(Behaviour player) { if (!players.Contains(player)) players.Add(player); }
     internal void Remove(Behaviour player) => players.Remove(player);
 
-    protected internal override void AfterRoutines()
+    public override FrameSlot Slot => FrameSlot.AfterRoutines;
+    public override int Order => StandardSystems.Orders.Animation;
+
+    protected internal override void Run(float dt)
     {
-        float dt = Game.Clock.deltaTime, unscaled = Game.Clock.unscaledDeltaTime;
+        float unscaled = Game.Clock.unscaledDeltaTime;
         snapshot.Clear();
         snapshot.AddRange(players);
         foreach (var p in snapshot)

@@ -52,7 +52,10 @@ public sealed partial class AudioSystem : GameSystem
     }
 
     /// <summary>Without a device, mixes the frame's real duration; the fraction left over carries to the next frame.</summary>
-    protected internal override void Render()
+    public override FrameSlot Slot => FrameSlot.Render;
+    public override int Order => StandardSystems.Orders.Sound;
+
+    protected internal override void Run(float dt)
     {
         if (HasDevice) return;
         frameDebt += Game.Clock.unscaledDeltaTime * (double)SampleRate;

@@ -1,14 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// One running game. The frame, in order:
-/// finished web requests handed over → scene loads asked for last frame → input, the host's queued messages
-/// (then UI pointer routing) → fixed steps (0..n of
-/// <see cref="Clock.fixedDeltaTime"/>: script FixedUpdate, physics, contact calls) → Start of newly enabled
-/// scripts → Update → routines resumed by time or "next frame", and delayed calls → tweens, then clip animation →
-/// LateUpdate → sound and drawing → end-of-frame routines → deferred destroys.
-/// Changes to the tree made during a frame apply at once; every per-frame walk goes over a snapshot.
-/// Only one game runs at a time; <see cref="Current"/> is it.
+/// One running game. <see cref="Step"/> is the frame; docs/architecture.md describes its order and
+/// FrameOrderTests pins it. Only one game runs at a time; <see cref="Current"/> is it.
 /// </summary>
 public sealed class Game : IDisposable
 {
@@ -17,6 +11,7 @@ public sealed class Game : IDisposable
     public static Game Require() => Current ?? throw new InvalidOperationException("no game is running");
 
     readonly List<GameSystem> systems = new();
+    readonly List<GameSystem>[] slots = [new(), new(), new(), new()]; // by FrameSlot, each sorted by Order
     readonly List<(EngineObject Target, double Due)> destroys = new();
     readonly List<EngineObject> dueDestroys = new();
     double fixedAccumulator;
@@ -48,9 +43,20 @@ public sealed class Game : IDisposable
         Directory.CreateDirectory(options.DataDir);
     }
 
+    /// <summary>Adds a service at its declared place; a second service at the same slot and order is refused.</summary>
     public T AddSystem<T>(T system) where T : GameSystem
     {
+        var slot = slots[(int)system.Slot];
+        int at = 0;
+        while (at < slot.Count && slot[at].Order <= system.Order)
+        {
+            if (slot[at].Order == system.Order)
+                throw new InvalidOperationException(
+                    $"{system.GetType().Name} and {slot[at].GetType().Name} both run at order {system.Order} of {system.Slot}; give one another order");
+            at++;
+        }
         system.Game = this;
+        slot.Insert(at, system);
         systems.Add(system);
         return system;
     }
@@ -83,7 +89,7 @@ public sealed class Game : IDisposable
         Clock.Advance(dt);
         Input.BeginFrame();
         Host.DeliverPending(this);
-        foreach (var s in systems) s.AfterInput();
+        RunSlot(FrameSlot.AfterInput, Clock.deltaTime);
 
         fixedAccumulator += Clock.deltaTime;
         int steps = 0;
@@ -93,7 +99,7 @@ public sealed class Game : IDisposable
             steps++;
             Clock.inFixedStep = true;
             Scripts.RunFixedUpdates();
-            foreach (var s in systems) s.FixedStep(Clock.fixedDeltaTime);
+            RunSlot(FrameSlot.FixedStep, Clock.fixedDeltaTime);
             Clock.inFixedStep = false;
             Clock.fixedTime += Clock.fixedDeltaTime;
         }
@@ -103,11 +109,16 @@ public sealed class Game : IDisposable
         Scripts.RunUpdates();
         Scripts.RunRoutines(Clock, endOfFrame: false);
         Scripts.RunInvokes(Clock);
-        foreach (var s in systems) s.AfterRoutines();
+        RunSlot(FrameSlot.AfterRoutines, Clock.deltaTime);
         Scripts.RunLateUpdates();
-        foreach (var s in systems) s.Render();
+        RunSlot(FrameSlot.Render, Clock.deltaTime);
         Scripts.RunRoutines(Clock, endOfFrame: true);
         RunDestroys();
+    }
+
+    void RunSlot(FrameSlot slot, float dt)
+    {
+        foreach (var s in slots[(int)slot]) s.Run(dt);
     }
 
     /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>

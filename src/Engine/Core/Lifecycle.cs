@@ -66,21 +66,21 @@ internal static class Lifecycle
     public static void Remove(Behaviour b)
     {
         if (b.enableCalled) Disable(b, stopRoutines: true);
-        if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
+        if (b.awoken) Guard(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
         if (b is Script s) Game.Current?.Scripts.Forget(s);
     }
 
     static void Awake(Behaviour b)
     {
         b.awoken = true;
-        Guard(b, "Awake", b.Awake);
+        Guard(b, nameof(Behaviour.Awake), b.Awake);
     }
 
     static void Enable(Behaviour b)
     {
         b.enableCalled = true;
         if (b is Script s) Game.Current?.Scripts.Enabled(s);
-        Guard(b, "OnEnable", b.OnEnable);
+        Guard(b, nameof(Behaviour.OnEnable), b.OnEnable);
     }
 
     /// <summary>Routines stop when the object is deactivated or the script removed, not when only the script is switched off.</summary>
@@ -88,7 +88,7 @@ internal static class Lifecycle
     {
         b.enableCalled = false;
         if (b is Script s) Game.Current?.Scripts.Disabled(s, stopRoutines);
-        Guard(b, "OnDisable", b.OnDisable);
+        Guard(b, nameof(Behaviour.OnDisable), b.OnDisable);
     }
 
     /// <summary>A fault in one script is logged and the frame goes on.</summary>

@@ -68,7 +68,7 @@ internal sealed class ScriptTraits
         if (cache.TryGetValue(t, out var traits)) return traits;
         static bool Overrides(Type t, string name) =>
             t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Script);
-        traits = new ScriptTraits { update = Overrides(t, "Update"), lateUpdate = Overrides(t, "LateUpdate"), fixedUpdate = Overrides(t, "FixedUpdate") };
+        traits = new ScriptTraits { update = Overrides(t, nameof(Script.Update)), lateUpdate = Overrides(t, nameof(Script.LateUpdate)), fixedUpdate = Overrides(t, nameof(Script.FixedUpdate)) };
         cache[t] = traits;
         return traits;
     }

@@ -57,14 +57,14 @@ internal sealed class ScriptRunner
             buffer[i] = null!;
             if (s.destroyed || !s.enableCalled || s.started) continue;
             s.started = true;
-            Lifecycle.Guard(s, "Start", s.Start);
+            Lifecycle.Guard(s, nameof(Script.Start), s.Start);
             if (!s.destroyed && s.enableCalled) Subscribe(s);
         }
     }
 
-    public void RunUpdates() => Run(updating, static s => s.Update(), "Update");
-    public void RunLateUpdates() => Run(lateUpdating, static s => s.LateUpdate(), "LateUpdate");
-    public void RunFixedUpdates() => Run(fixedUpdating, static s => s.FixedUpdate(), "FixedUpdate");
+    public void RunUpdates() => Run(updating, static s => s.Update(), nameof(Script.Update));
+    public void RunLateUpdates() => Run(lateUpdating, static s => s.LateUpdate(), nameof(Script.LateUpdate));
+    public void RunFixedUpdates() => Run(fixedUpdating, static s => s.FixedUpdate(), nameof(Script.FixedUpdate));
 
     void Run(List<Script> list, Action<Script> call, string step)
     {

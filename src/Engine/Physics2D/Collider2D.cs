@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// A 2D shape on an object, in world space: the object's position, z rotation and scale apply. It takes part
-/// in queries and contacts while enabled and active. Contact calls ("OnTriggerEnter2D", "OnTriggerExit2D",
-/// "OnCollisionEnter2D", "OnCollisionExit2D", with the other collider) run inside the fixed step; a handler
+/// in queries and contacts while enabled and active. Contact calls (<see cref="Messages.Names"/>, with the other
+/// collider; an object need not answer them) run inside the fixed step; a handler
 /// may move, enable or destroy objects, which the world sees at its next step.
 /// </summary>
 public abstract class Collider2D : Behaviour

@@ -28,7 +28,10 @@ public sealed class Physics2DWorld : GameSystem
     internal void Add(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
     internal void Remove(Rigidbody2D b) => bodies.Remove(b);
 
-    protected internal override void FixedStep(float dt)
+    public override FrameSlot Slot => FrameSlot.FixedStep;
+    public override int Order => StandardSystems.Orders.Physics2D;
+
+    protected internal override void Run(float dt)
     {
         stepping.Clear();
         stepping.AddRange(bodies);
@@ -77,7 +80,9 @@ public sealed class Physics2DWorld : GameSystem
     static void Call((Collider2D A, Collider2D B) pair, bool enter)
     {
         bool trigger = pair.A.isTrigger || pair.B.isTrigger;
-        string name = (trigger ? "OnTrigger" : "OnCollision") + (enter ? "Enter2D" : "Exit2D");
+        string name = trigger
+            ? enter ? Messages.Names.OnTriggerEnter2D : Messages.Names.OnTriggerExit2D
+            : enter ? Messages.Names.OnCollisionEnter2D : Messages.Names.OnCollisionExit2D;
         Tell(pair.A, name, pair.B);
         Tell(pair.B, name, pair.A);
     }
@@ -86,9 +91,9 @@ public sealed class Physics2DWorld : GameSystem
     {
         if (self.destroyed) return;
         var go = self.gameObject;
-        Messages.Send(go, name, other);
+        Messages.Send(go, name, other, requireReceiver: false);
         var body = self.attachedRigidbody;
-        if (body is not null && !ReferenceEquals(body.gameObject, go)) Messages.Send(body.gameObject, name, other);
+        if (body is not null && !ReferenceEquals(body.gameObject, go)) Messages.Send(body.gameObject, name, other, requireReceiver: false);
     }
 
     protected internal override void Shutdown()

@@ -8,7 +8,6 @@ public static class SystemInfo
 {
     const string MachineIdPath = "/etc/machine-id";
     const string FallbackFileName = "device-id";
-    const string DeviceIdVariable = "ZELKOVA_DEVICE_ID";
 
     /// <summary>
     /// The language as a tag like "zh-CN": <see cref="GameOptions.Language"/> when set, else the first of
@@ -18,11 +17,8 @@ public static class SystemInfo
 
     /// <summary>
     /// Stable for this machine and user; the password of the save file's key, so it is never logged.
-    /// ZELKOVA_DEVICE_ID overrides it for support and tests.
     /// </summary>
-    public static string deviceUniqueIdentifier =>
-        DeviceIdFrom(Environment.GetEnvironmentVariable(DeviceIdVariable), MachineIdPath,
-            Game.Current?.Options.DataDir ?? GameOptions.DefaultDataDir());
+    public static string deviceUniqueIdentifier => DeviceIdFrom(MachineIdPath, Game.Require().Options.DataDir);
 
     internal static string LanguageFrom(string? option, Func<string, string?> env)
     {
@@ -53,9 +49,8 @@ public static class SystemInfo
         return string.Join('-', parts);
     }
 
-    internal static string DeviceIdFrom(string? forced, string machineIdPath, string dataDir)
+    internal static string DeviceIdFrom(string machineIdPath, string dataDir)
     {
-        if (!string.IsNullOrWhiteSpace(forced)) return forced.Trim();
         var machineId = ReadMachineId(machineIdPath);
         return machineId is not null ? AppSpecific(machineId) : FallbackId(dataDir);
     }

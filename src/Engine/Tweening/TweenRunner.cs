@@ -18,7 +18,10 @@ public sealed class TweenRunner : GameSystem
         return tween;
     }
 
-    protected internal override void AfterRoutines()
+    public override FrameSlot Slot => FrameSlot.AfterRoutines;
+    public override int Order => StandardSystems.Orders.Tweens;
+
+    protected internal override void Run(float dt)
     {
         var clock = Game.Clock;
         snapshot.Clear();

@@ -41,7 +41,10 @@ public sealed class EventSystem : GameSystem
     /// <summary>The pointer state routed last; handlers receive this same object.</summary>
     public PointerEventData pointer => data;
 
-    protected internal override void AfterInput()
+    public override FrameSlot Slot => FrameSlot.AfterInput;
+    public override int Order => StandardSystems.Orders.PointerRouting;
+
+    protected internal override void Run(float dt)
     {
         var input = Game.Input;
         data.position = input.pointerPosition;

@@ -17,7 +17,6 @@ namespace Zelkova.Assemble2D;
 /// </summary>
 public sealed class AssembleManager : Singleton<AssembleManager>
 {
-    public const string DestroyProperty = "_Destroyer_Value_1";
     const float OpeningDelay = 1.5f, DestroyDuration = 3f, StepFramingTime = 0.8f;
 
     public FloatingPart? floatingPartPrefab;
@@ -54,7 +53,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     public bool willShowWatchVideoPrompt =>
         currentStep == rewardedVideoStep && !rewardedVideoSuccess && AdsManager.IsInstanceExists && AdsManager.instance!.IsRewardedVideoAdReady(0);
 
-    static Camera MainCamera => Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
+    static Engine.Camera MainCamera => Engine.Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
 
     protected override void OnEnable()
     {
@@ -88,7 +87,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(destroyClip, 1);
         for (float t = 0; t < DestroyDuration; t += Time.deltaTime)
         {
-            foreach (var s in steps) s.UpdateProperty(DestroyProperty, t / DestroyDuration);
+            foreach (var s in steps) s.UpdateProperty(Shader.DissolveProgress, t / DestroyDuration);
             yield return WaitForEndOfFrame.Instance;
         }
         foreach (var s in steps) s.Init();
@@ -109,14 +108,14 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         {
             var step = steps[currentStep];
             step.PrepareStep();
-            PositionCamera(step.cameraPosition, step.cameraSize, StepFramingTime, "OnPrepareStepEnded");
+            PositionCamera(step.cameraPosition, step.cameraSize, StepFramingTime, nameof(OnPrepareStepEnded));
             return;
         }
         allDone = true;
         // the closer the camera already is to its first framing, the shorter the way back
         float r = MainCamera.orthographicSize / cameraInitSize;
         float duration = 1.5f - Mathf.Clamp01(r);
-        PositionCamera(cameraInitPosition, cameraInitSize, duration, "OnAssembleEnded");
+        PositionCamera(cameraInitPosition, cameraInitSize, duration, nameof(OnAssembleEnded));
     }
 
     public void SetRewardedVideoSuccess() => rewardedVideoSuccess = true;
@@ -143,7 +142,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     {
         var cam = MainCamera;
         // the size tween goes first, so in the last frame its final step runs before the move's completion handler
-        Tweens.Value(gameObject, cam.orthographicSize, size, duration).OnUpdate("OnUpdateCameraSize", gameObject);
+        Tweens.Value(gameObject, cam.orthographicSize, size, duration).OnUpdate(nameof(OnUpdateCameraSize), gameObject);
         Tweens.MoveTo(cam.gameObject, position, duration).OnComplete(oncomplete, gameObject);
     }
 

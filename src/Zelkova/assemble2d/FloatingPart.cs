@@ -10,7 +10,7 @@ namespace Zelkova.Assemble2D;
 public sealed class FloatingPart : Script
 {
     SpriteRenderer? spriteRenderer;
-    Camera? mainCamera;
+    Engine.Camera? mainCamera;
     bool assembling;
 
     /// <summary>Where the copy was made: the point at which the drag left the list.</summary>
@@ -19,7 +19,7 @@ public sealed class FloatingPart : Script
     protected override void Awake()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
-        mainCamera = Camera.main;
+        mainCamera = Engine.Camera.main;
     }
 
     /// <summary>Starts following the finger with the part's first sprite, turned as the part is.</summary>
@@ -48,7 +48,7 @@ public sealed class FloatingPart : Script
         float s = success ? 1.3f : 0.8f;
         if (Vector3.DistanceSquared(position, transform.position) >= 1e-10f) Tweens.MoveTo(gameObject, position, 1.5f * t);
         Tweens.ScaleTo(gameObject, s * Vector3.One, t);
-        Tweens.Value(gameObject, 1, 0, t).SetDelay(0.5f * t).OnUpdate("OnUpdate").OnComplete("OnComplete");
+        Tweens.Value(gameObject, 1, 0, t).SetDelay(0.5f * t).OnUpdate(nameof(OnUpdate)).OnComplete(nameof(OnComplete));
     }
 
     void OnUpdate(float value)

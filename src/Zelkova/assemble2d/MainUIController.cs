@@ -22,6 +22,8 @@ public sealed class MainUIController : Singleton<MainUIController>, IBackHandler
     public bool showAssembleList = true;
     public int assembleSceneId;
     public AnimatingCanvas? gameCanvas;
+    /// <summary>The scene the Vexor-Dino button opens, by name, as the build list has it.</summary>
+    public string vexorSceneName = "";
     /// <summary>The maker's web site; the privacy page lives under it.</summary>
     public string webSiteUrl = "";
 
@@ -123,7 +125,7 @@ public sealed class MainUIController : Singleton<MainUIController>, IBackHandler
     public void OpenVexorScene()
     {
         Click(1f);
-        if (ZelkovaManager.IsInstanceExists) ZelkovaManager.instance!.LoadSceneByName("Vexor-Dino", false, false);
+        if (ZelkovaManager.IsInstanceExists) ZelkovaManager.instance!.LoadSceneByName(vexorSceneName, false, false);
     }
 
     public bool OnBack()

@@ -10,7 +10,7 @@ public struct WWWRequest
 {
     public string url;
     public WWWRequestType type;
-    /// <summary>Attempts left.</summary>
+    /// <summary>Attempts left, not a time: the queue counts it down by one per start and drops the request at 0.</summary>
     public int requestTime;
     /// <summary>(true, text or bytes) on success; (false, null) after every failed attempt.</summary>
     public Action<bool, object?>? callback;

@@ -76,6 +76,7 @@ public partial class ZelkovaManager
         if (IsDiffuseAvailable()) LoadImageFromCache(CurrentApp.icon_url, callback);
     }
 
+    /// <summary>The current app's large picture, as <see cref="LoadDiffuseThumb"/> does the icon; for game code, the menu shows only icons.</summary>
     public void LoadDiffuseImage(Action<Sprite?> callback)
     {
         if (IsDiffuseAvailable()) LoadImageFromCache(CurrentApp.image_url, callback);

@@ -16,10 +16,14 @@ public class EncryptedJsonSaver : JsonSaver
 
     public static byte[] s_Salt => SaveSalt.Current;
 
+    /// <summary>When set, stands in for the device identifier (support moving a save, and tests).</summary>
+    public const string DeviceIdVariable = "ZELKOVA_DEVICE_ID";
+
     /// <summary>The device identifier as ASCII, one byte per character, anything else as '?'.</summary>
     public static byte[] GetUniqueDeviceBytes()
     {
-        var id = SystemInfo.deviceUniqueIdentifier;
+        var forced = Environment.GetEnvironmentVariable(DeviceIdVariable);
+        var id = string.IsNullOrWhiteSpace(forced) ? SystemInfo.deviceUniqueIdentifier : forced.Trim();
         var bytes = new byte[id.Length];
         for (int i = 0; i < id.Length; i++) bytes[i] = id[i] < 128 ? (byte)id[i] : (byte)'?';
         return bytes;

@@ -12,9 +12,16 @@ public class FadingCanvas : Script
 {
     public CanvasGroup? canvasGroup;
 
+    /// <summary>
+    /// A fade asked for during another takes over from it (the earlier callback is dropped) instead of being
+    /// ignored: a panel that must follow the game's state, such as a Start pressed while the intro still fades in.
+    /// </summary>
+    public bool laterFadeWins;
+
     public bool isFading { get; private set; }
     protected bool deactive;
     protected Action? callback;
+    Routine? fadeInRoutine;
 
     /// <summary>Every panel starts fully transparent, whatever its group was set to.</summary>
     protected override void Awake()
@@ -25,10 +32,11 @@ public class FadingCanvas : Script
 
     public virtual void FadeIn(float duration, Action? callback)
     {
+        if (laterFadeWins) TakeOver();
         if (isFading) return;
         gameObject.SetActive(true);
         if (canvasGroup is not null) canvasGroup.alpha = 0;
-        StartCoroutine(FadeInRoutine(duration, callback));
+        fadeInRoutine = StartCoroutine(FadeInRoutine(duration, callback));
     }
 
     protected virtual IEnumerator FadeInRoutine(float duration, Action? callback)
@@ -47,11 +55,24 @@ public class FadingCanvas : Script
     /// <summary>Fades from fully opaque; at the end deactivates the panel, or leaves it transparent and deaf to input.</summary>
     public virtual void FadeOut(float duration, Action? callback, bool deactive)
     {
+        if (laterFadeWins) TakeOver();
         if (isFading) return;
         this.callback = callback;
         isFading = true;
         this.deactive = deactive;
-        Tweens.Value(gameObject, 1, 0, duration).OnUpdate(nameof(OnUpdate)).OnComplete(nameof(OnFadeOutComplete));
+        // a panel taken over mid-fade leaves from where it stands rather than jumping to opaque first
+        float from = laterFadeWins && canvasGroup is not null ? canvasGroup.alpha : 1;
+        Tweens.Value(gameObject, from, 0, duration).OnUpdate(nameof(OnUpdate)).OnComplete(nameof(OnFadeOutComplete));
+    }
+
+    /// <summary>Ends the running or waiting fade without its completion, so the new request starts at once.</summary>
+    void TakeOver()
+    {
+        StopCoroutine(fadeInRoutine);
+        fadeInRoutine = null;
+        Tweens.Stop(gameObject);
+        isFading = false;
+        callback = null;
     }
 
     protected virtual void OnUpdate(float value)

@@ -21,7 +21,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     public float loadingDuration = 3f;
     public float fadingDuration = 2f;
 
-    Camera? overlayCamera;
+    Engine.Camera? camera;
     CanvasGroup? canvasGroup;
     bool startLoading, closing, sceneLoaded;
     float timer;
@@ -33,13 +33,13 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     {
         base.Awake();
         canvasGroup = GetComponentInChildren<CanvasGroup>(true);
-        overlayCamera = GetComponentInChildren<Camera>(true);
+        camera = GetComponentInChildren<Engine.Camera>(true);
         DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start()
     {
-        if (overlayCamera) overlayCamera!.enabled = false;
+        if (camera) camera!.enabled = false;
     }
 
     protected override void OnEnable() => ZelkovaManager.SceneLoaded += OnSceneLoaded;
@@ -57,7 +57,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
         if (mask) mask!.color = new Color(0, 0, 0, 0);
         if (fillImage) fillImage!.fillAmount = 0;
         if (canvasGroup) canvasGroup!.alpha = 1;
-        if (overlayCamera) overlayCamera!.enabled = true;
+        if (camera) camera!.enabled = true;
     }
 
     protected override void Update()
@@ -108,6 +108,6 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     void OnCloseLoadingCanvasComplete()
     {
         LoadingComplete?.Invoke();
-        if (overlayCamera) overlayCamera!.enabled = false;
+        if (camera) camera!.enabled = false;
     }
 }

@@ -9,12 +9,14 @@ namespace Content.Tests.App;
 /// <summary>Runs the whole program headless, as the desktop starts it, and plays it through the pointer.</summary>
 public sealed class AppDriver : IDisposable
 {
-    const float Dt = 1f / 60f;
-    public Game Game { get; }
+    const float Dt = TestGame.DefaultFrame;
+    readonly TestGame run;
+    public Game Game => run.Game;
 
+    /// <summary>On <paramref name="dataDir"/>, which outlives the run so a later one can start on it.</summary>
     public AppDriver(string dataDir, int seed = 3)
     {
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = seed, Language = "en-US", BuildList = GameSetup.BuildList() }));
+        run = new TestGame(GameSetup.Register, seed: seed, dataDir: dataDir, language: "en-US", load: false);
         GameSetup.Start(Game, null, autoplay: false);
     }
 
@@ -76,5 +78,5 @@ public sealed class AppDriver : IDisposable
         RunUntil(() => Scene == MenuScene.Name && Shown("MenuCanvas/MainPanel") && !Shown("SplashCanvas") && Settled, 15, "the main panel");
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => run.Dispose();
 }

@@ -9,12 +9,12 @@ namespace Content.Tests.App;
 /// <summary>The program from launch to a finished assembly and back, as a new player goes through it.</summary>
 public sealed class AppFlowTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-app-" + Guid.NewGuid().ToString("N"));
+    readonly string dataDir = TestGame.NewFolder("zelkova-app");
 
     public void Dispose()
     {
         Host.activity = null;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        TestGame.DeleteFolder(dataDir);
     }
 
     static bool Locked(string scene) => AppDriver.Shown($"MenuCanvas/AssemblyList/Grid/{scene}/Lock");

@@ -11,9 +11,8 @@ namespace Content.Tests.Assembly;
 public sealed class AssemblyPlaythroughTests : IDisposable
 {
     const float Dt = 1f / 60f;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "content-assembly-" + Guid.NewGuid().ToString("N"));
     readonly List<string> events = new();
-    Game? game;
+    TestGame? run;
 
     void Record(string e) => events.Add(e);
     void OnFramed() => Record("framed " + AssembleManager.instance!.currentStep);
@@ -25,7 +24,8 @@ public sealed class AssemblyPlaythroughTests : IDisposable
 
     Game Start(string scene)
     {
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 5, BuildList = GameSetup.BuildList() }));
+        run = new TestGame(GameSetup.Register, seed: 5, load: false);
+        var game = run.Game;
         AssembleManager.PrepareStepEnded += OnFramed;
         AssembleManager.StepEnded += OnStepEnded;
         AssembleManager.AssembleEnded += OnEnded;
@@ -45,8 +45,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
         PartListController.PartAssembleBegan -= OnDrag;
         PartListController.PartAssembleEnded -= OnDrop;
         Part.PartAssembleEnded -= OnPlaced;
-        game?.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        run?.Dispose();
     }
 
     [Fact]
@@ -66,7 +65,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
         {
             bool done = g.RunUntil(() =>
             {
-                if (!dissolving && anyPart.sharedMaterial.shader.name == Shader.SpriteDissolve && anyPart.sharedMaterial.GetFloat(AssembleManager.DestroyProperty) > 0.2f)
+                if (!dissolving && anyPart.sharedMaterial.shader.name == Shader.SpriteDissolve && anyPart.sharedMaterial.GetFloat(Shader.DissolveProgress) > 0.2f)
                 {
                     dissolving = true;
                     Record("opening");

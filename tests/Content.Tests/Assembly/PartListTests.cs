@@ -10,9 +10,9 @@ namespace Content.Tests.Assembly;
 public sealed class PartListTests : IDisposable
 {
     const float Dt = 1f / 60f;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "content-partlist-" + Guid.NewGuid().ToString("N"));
     readonly List<string> began = new(), ended = new();
-    readonly Game game;
+    readonly TestGame run;
+    Game game => run.Game;
     readonly PartListController list;
 
     Vector3? contentAtBegin;
@@ -21,9 +21,7 @@ public sealed class PartListTests : IDisposable
 
     public PartListTests()
     {
-        var scenes = new SceneBuildList();
-        AssemblyScenes.Register(scenes);
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 2, BuildList = scenes }));
+        run = new TestGame(AssemblyScenes.Register, seed: 2, load: false);
         PartListController.PartAssembleBegan += OnBegan;
         PartListController.PartAssembleEnded += OnEnded;
         game.Scenes.LoadNow(Catalogue.Rifle);
@@ -36,8 +34,7 @@ public sealed class PartListTests : IDisposable
     {
         PartListController.PartAssembleBegan -= OnBegan;
         PartListController.PartAssembleEnded -= OnEnded;
-        game.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        run.Dispose();
     }
 
     static Vector2 At(Component c) => new(c.transform.position.X, c.transform.position.Y);

@@ -32,11 +32,8 @@ public class LocalizationSetupTests
     [InlineData("en-US", "OpenSans-Bold", "OpenSans-Regular", 54)]
     public void Manager_gets_the_shipped_fonts_and_sizes_of_its_language(string language, string title, string content, int titleSize)
     {
-        var data = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
-        var list = new SceneBuildList().Add("Start", () => LocalizationSetup.AddTo(new GameObject("Managers")));
-        using (var game = new Game(new GameOptions { DataDir = data, BuildList = list, Language = language }))
+        using (new TestGame(l => l.Add("Start", () => LocalizationSetup.AddTo(new GameObject("Managers"))), language: language))
         {
-            game.Scenes.LoadNow(0);
             var manager = LocalizationManager.instance!;
             Assert.True(manager.isReady);
             Assert.Equal(title, manager.GetLocalizedFont(TextType.TITLE, LocalizedFontType.RELATED)!.name);
@@ -45,6 +42,5 @@ public class LocalizationSetupTests
             Assert.Equal(Enum.GetValues<FontSize>(), manager.cnConfig.fontConfigs.Select(c => c.fontSize));
             Assert.Equal(Enum.GetValues<FontSize>(), manager.enConfig.fontConfigs.Select(c => c.fontSize));
         }
-        try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

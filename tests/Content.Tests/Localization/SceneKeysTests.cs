@@ -6,15 +6,8 @@ using Zelkova.Localization;
 namespace Content.Tests.Localization;
 
 /// <summary>Every key a scene shows through the text tables is in both of them, so no raw key reaches the screen.</summary>
-public sealed class SceneKeysTests : IDisposable
+public sealed class SceneKeysTests
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-keys-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
     static IEnumerable<string> KeysOf(Game game)
     {
         foreach (var t in game.Scenes.FindAll<LocalizedText>(includeInactive: true)) yield return t.key;
@@ -38,10 +31,10 @@ public sealed class SceneKeysTests : IDisposable
         var used = new HashSet<string>();
         foreach (var name in names)
         {
-            using var game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, BuildList = GameSetup.BuildList() }));
-            GameSetup.Start(game, name, autoplay: false);
-            game.RunFrames(2);
-            used.UnionWith(KeysOf(game).Where(k => !string.IsNullOrEmpty(k)));
+            using var run = new TestGame(GameSetup.Register, load: false);
+            GameSetup.Start(run.Game, name, autoplay: false);
+            run.Frames(2);
+            used.UnionWith(KeysOf(run.Game).Where(k => !string.IsNullOrEmpty(k)));
         }
         Assert.Contains("MENU_TITLE", used);
         Assert.Contains("ASSEMBLE_LEAVE_TIPS", used);

@@ -10,30 +10,28 @@ namespace Desktop.Tests.Host;
 public sealed class HostGame : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public Game Game { get; }
+    readonly TestGame run;
+    public Game Game => run.Game;
     public DesktopHost Desk { get; }
     public AdsManager Ads { get; private set; } = null!;
-    public string DataDir { get; }
+    public string DataDir => run.DataDir;
     public List<string> Opened { get; } = new();
 
     public HostGame(string? hostJson = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "desktop-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        if (hostJson is not null) File.WriteAllText(Path.Combine(DataDir, HostSettings.FileName), hostJson);
-        Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; });
-        Engine.Host.activity = Desk;
-        var list = new SceneBuildList()
+        run = new TestGame(list => list
             .Add("Menu", () =>
             {
                 Ads = AdsSetup.Create();
                 Ads.gameObject.AddComponent<MessageLog>();
                 new GameObject("Analytics").AddComponent<AnalyticsManager>();
             })
-            .Add("Next", () => new GameObject("NextScene"));
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = DataDir, Seed = 3, BuildList = list }));
+            .Add("Next", () => new GameObject("NextScene")), frame: Frame, seed: 3, load: false);
+        if (hostJson is not null) File.WriteAllText(Path.Combine(DataDir, HostSettings.FileName), hostJson);
+        Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; });
+        Engine.Host.activity = Desk;
         Game.Scenes.LoadNow(0);
-        Game.Step(Frame);
+        run.Frames(1);
     }
 
     public void Seconds(float s) => Game.RunFrames((int)MathF.Ceiling(s / Frame), Frame);
@@ -70,8 +68,7 @@ public sealed class HostGame : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
+        run.Dispose();
         Engine.Host.activity = null;
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

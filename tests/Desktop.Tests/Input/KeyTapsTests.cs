@@ -10,7 +10,8 @@ public class KeyTapsTests
         public bool IsDown(Key k) => down.Contains(k);
     }
 
-    static (Game Game, KeyTaps Taps, Keyboard Board) Start() => (new Game(new GameOptions()), new KeyTaps(), new Keyboard());
+    static (Game Game, KeyTaps Taps, Keyboard Board) Start() =>
+        (new Game(new GameOptions { DataDir = Path.Combine(Path.GetTempPath(), "zelkova-keytaps") }), new KeyTaps(), new Keyboard());
 
     /// <summary>What game code sees in the frame after one poll of the window layer.</summary>
     static (bool Down, bool Held, bool Up) Frame(Game game, KeyTaps taps, Keyboard board, params Key[] queued)

@@ -196,7 +196,7 @@ public class ScreenshotTests
         {
             var part = Game.Scenes.FindAll<Part>().FirstOrDefault();
             var r = part?.thumb;
-            return r == null ? 0 : r.sharedMaterial.GetFloat(AssembleManager.DestroyProperty);
+            return r == null ? 0 : r.sharedMaterial.GetFloat(Shader.DissolveProgress);
         }
 
         bool ListReady(out PartController entry)

@@ -56,13 +56,23 @@ public sealed class ShotWindow : IDisposable
         throw new ArgumentException($"ZELKOVA_SHOT_SIZE must read like 1920x1080, not '{s}'");
     }
 
-    /// <summary>Creates the game as the program does and loads <paramref name="scene"/> (the menu when null).</summary>
-    public Game Start(LaunchOptions options, string? scene = null)
+    /// <summary>Creates the game as the program does and loads <paramref name="scene"/> (the menu when null), from the program's build list unless another is given.</summary>
+    public Game Start(LaunchOptions options, string? scene = null, SceneBuildList? list = null)
     {
-        game = Launcher.CreateGame(options, Content.GameSetup.BuildList(), dir);
+        game = Launcher.CreateGame(options, list ?? Content.GameSetup.BuildList(), dir);
         game.GetSystem<Renderer2D>()!.Backend = graphics;
         game.SetScreenSize(Width, Height);
         Content.GameSetup.Start(game, scene, false);
+        return game;
+    }
+
+    /// <summary>Creates the game as the program does with a build list of its own and loads <paramref name="scene"/> from it.</summary>
+    public Game Start(LaunchOptions options, SceneBuildList list, string scene)
+    {
+        game = Launcher.CreateGame(options, list, dir);
+        game.GetSystem<Renderer2D>()!.Backend = graphics;
+        game.SetScreenSize(Width, Height);
+        game.Scenes.LoadNow(scene);
         return game;
     }
 

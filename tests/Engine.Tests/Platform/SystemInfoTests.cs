@@ -27,22 +27,15 @@ public sealed class SystemInfoTests : IDisposable
     }
 
     [Fact]
-    public void Device_id_override_wins_over_everything()
-    {
-        File.WriteAllText(Path.Combine(dir, "machine-id"), "0123456789abcdef0123456789abcdef\n");
-        Assert.Equal("support-box", SystemInfo.DeviceIdFrom(" support-box ", Path.Combine(dir, "machine-id"), dir));
-    }
-
-    [Fact]
     public void Device_id_is_derived_from_the_machine_id_without_exposing_it()
     {
         var machineIdPath = Path.Combine(dir, "machine-id");
         File.WriteAllText(machineIdPath, "0123456789abcdef0123456789abcdef\n");
-        var id = SystemInfo.DeviceIdFrom(null, machineIdPath, dir);
-        Assert.Equal(id, SystemInfo.DeviceIdFrom(null, machineIdPath, dir));
+        var id = SystemInfo.DeviceIdFrom(machineIdPath, dir);
+        Assert.Equal(id, SystemInfo.DeviceIdFrom(machineIdPath, dir));
         Assert.DoesNotContain("0123456789abcdef", id);
         File.WriteAllText(machineIdPath, "fedcba9876543210fedcba9876543210\n");
-        Assert.NotEqual(id, SystemInfo.DeviceIdFrom(null, machineIdPath, dir));
+        Assert.NotEqual(id, SystemInfo.DeviceIdFrom(machineIdPath, dir));
         Assert.False(File.Exists(Path.Combine(dir, "device-id")));
     }
 
@@ -50,12 +43,12 @@ public sealed class SystemInfoTests : IDisposable
     public void Without_a_machine_id_a_random_id_is_created_once_in_the_data_folder()
     {
         var missing = Path.Combine(dir, "no-such-machine-id");
-        var first = SystemInfo.DeviceIdFrom(null, missing, dir);
+        var first = SystemInfo.DeviceIdFrom(missing, dir);
         Assert.Equal(first, File.ReadAllText(Path.Combine(dir, "device-id")));
-        Assert.Equal(first, SystemInfo.DeviceIdFrom(null, missing, dir));
+        Assert.Equal(first, SystemInfo.DeviceIdFrom(missing, dir));
 
         var otherUser = Path.Combine(dir, "other");
-        Assert.NotEqual(first, SystemInfo.DeviceIdFrom(null, missing, otherUser));
+        Assert.NotEqual(first, SystemInfo.DeviceIdFrom(missing, otherUser));
     }
 
     [Fact]

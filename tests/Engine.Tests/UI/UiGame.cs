@@ -6,8 +6,8 @@ namespace Engine.Tests.UI;
 /// <summary>A headless game of a given screen size with helpers to build UI trees, drive the pointer and read the draw list.</summary>
 public sealed class UiGame : IDisposable
 {
-    public Game Game { get; }
-    readonly string dataDir;
+    readonly TestGame run;
+    public Game Game => run.Game;
 
     public const string FontPath = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
     static Font? font;
@@ -15,11 +15,7 @@ public sealed class UiGame : IDisposable
 
     public UiGame(int width = 1280, int height = 720)
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "engine-ui-tests-" + Guid.NewGuid().ToString("N"));
-        var list = new SceneBuildList();
-        list.Add("Empty", () => { });
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = list, ScreenWidth = width, ScreenHeight = height }));
-        Game.Scenes.LoadNow(0);
+        run = new TestGame(width: width, height: height);
     }
 
     public static Canvas NewCanvas(string name = "Canvas", int order = 0)
@@ -41,7 +37,7 @@ public sealed class UiGame : IDisposable
     public static Image Img(string name, Component parent, float x, float y, float w, float h) =>
         Box(name, parent, x, y, w, h).gameObject.AddComponent<Image>();
 
-    public void Frame() => Game.Step(1 / 60f);
+    public void Frame() => run.Frames(1);
 
     public void Click(Vector2 p)
     {
@@ -68,9 +64,5 @@ public sealed class UiGame : IDisposable
         return pass;
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public void Dispose() => run.Dispose();
 }

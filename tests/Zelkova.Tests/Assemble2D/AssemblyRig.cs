@@ -16,26 +16,36 @@ public sealed class AssemblyRig : IDisposable
 {
     public const float Dt = 1f / 60f;
     public const string SceneName = "Assembly";
-    public Game Game { get; }
+    readonly TestGame run;
+    public Game Game => run.Game;
     public AssembleManager Director { get; private set; } = null!;
-    public Camera Camera { get; private set; } = null!;
+    public Engine.Camera Camera { get; private set; } = null!;
     public readonly AudioClip Begin = Clip("begin"), Error = Clip("error"), End = Clip("end"), Clear = Clip("clear"), AllDone = Clip("alldone");
     public List<string> Events { get; } = new();
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "zelkova-assembly-" + Guid.NewGuid().ToString("N"));
     static readonly Sprite Square = new(Texture.Solid(50, 50, Color.White, "square"));
 
     public AssemblyRig(int stepCount, IEnumerable<PartSpec> parts, Action? extraScene = null, int rewardedVideoStep = -1, int seed = 3,
         string[]? scenesBefore = null, string[]? scenesAfter = null)
     {
         var specs = parts.ToArray();
-        var list = new SceneBuildList();
+        run = new TestGame(list => Scenes(list, specs, stepCount, extraScene, rewardedVideoStep, scenesBefore, scenesAfter),
+            frame: Dt, seed: seed, load: false);
+        AssembleManager.PrepareStepEnded += OnPrepared;
+        AssembleManager.StepEnded += OnStepEnded;
+        AssembleManager.AssembleEnded += OnEnded;
+        Game.Scenes.LoadNow(SceneName);
+    }
+
+    void Scenes(SceneBuildList list, PartSpec[] specs, int stepCount, Action? extraScene, int rewardedVideoStep,
+        string[]? scenesBefore, string[]? scenesAfter)
+    {
         foreach (var name in scenesBefore ?? Array.Empty<string>()) list.Add(name, () => { });
         list.Add(SceneName, () =>
         {
             extraScene?.Invoke();
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.transform.position = new Vector3(0, 0, -10);
-            Camera = cam.AddComponent<Camera>();
+            Camera = cam.AddComponent<Engine.Camera>();
             Camera.orthographicSize = 5;
 
             var go = new GameObject("AssembleManager");
@@ -68,11 +78,6 @@ public sealed class AssemblyRig : IDisposable
             }
         });
         foreach (var name in scenesAfter ?? Array.Empty<string>()) list.Add(name, () => { });
-        Game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = seed, BuildList = list }));
-        AssembleManager.PrepareStepEnded += OnPrepared;
-        AssembleManager.StepEnded += OnStepEnded;
-        AssembleManager.AssembleEnded += OnEnded;
-        Game.Scenes.LoadNow(SceneName);
     }
 
     void OnPrepared() => Events.Add("prepared " + Director.currentStep);
@@ -86,7 +91,7 @@ public sealed class AssemblyRig : IDisposable
 
     public AudioSource Audio => Director.GetComponent<AudioSource>()!;
 
-    public void Frames(int n) => Game.RunFrames(n, Dt);
+    public void Frames(int n) => run.Frames(n);
 
     public void Seconds(float s) => Game.RunFrames((int)MathF.Ceiling(s / Dt), Dt);
 
@@ -120,7 +125,6 @@ public sealed class AssemblyRig : IDisposable
         AssembleManager.PrepareStepEnded -= OnPrepared;
         AssembleManager.StepEnded -= OnStepEnded;
         AssembleManager.AssembleEnded -= OnEnded;
-        Game.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }

@@ -20,9 +20,9 @@ public class DirectorTests
         var r = rig.Part("A").GetComponent<SpriteRenderer>()!;
         Assert.Equal(Shader.SpriteDissolve, r.sharedMaterial.shader.name);
         rig.Seconds(1.4f);
-        Assert.Equal(0f, r.sharedMaterial.GetFloat(AssembleManager.DestroyProperty));
+        Assert.Equal(0f, r.sharedMaterial.GetFloat(Shader.DissolveProgress));
         rig.Seconds(1.6f);
-        float mid = r.sharedMaterial.GetFloat(AssembleManager.DestroyProperty);
+        float mid = r.sharedMaterial.GetFloat(Shader.DissolveProgress);
         Assert.InRange(mid, 0.3f, 0.7f);
         rig.PlayOpening();
         Assert.Equal(new[] { "prepared 0" }, rig.Events);

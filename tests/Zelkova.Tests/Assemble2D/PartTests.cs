@@ -27,7 +27,7 @@ public class PartTests
         part.Init();
         part.BeginAssemble();
         part.EndAssemble();
-        part.UpdateProperty(AssembleManager.DestroyProperty, 0.5f);
+        part.UpdateProperty(Shader.DissolveProgress, 0.5f);
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public class PartTests
         Assert.Empty(log.Errors);
 
         part.UpdateMaterial(rig.Director.destroyMaterial!);
-        part.UpdateProperty(AssembleManager.DestroyProperty, 0.7f);
-        Assert.Equal(0.7f, renderer.sharedMaterial.GetFloat(AssembleManager.DestroyProperty));
-        Assert.Equal(0f, rig.Director.destroyMaterial!.GetFloat(AssembleManager.DestroyProperty));
+        part.UpdateProperty(Shader.DissolveProgress, 0.7f);
+        Assert.Equal(0.7f, renderer.sharedMaterial.GetFloat(Shader.DissolveProgress));
+        Assert.Equal(0f, rig.Director.destroyMaterial!.GetFloat(Shader.DissolveProgress));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ namespace Zelkova.Tests.Audio;
 
 public class AudioManagerTests
 {
+    const float Frame = 1f / 100;
     const string MusicParam = "Music", SfxParam = "Sfx";
 
     static AudioManager Build(AudioMixer mixer, float musicDefault = 0, float sfxDefault = -5)
@@ -25,7 +26,7 @@ public class AudioManagerTests
     static float Level(AudioMixer mixer, string param) { Assert.True(mixer.GetFloat(param, out var db)); return db; }
 
     /// <summary>Runs frames and notes each new music level with the real time at which it was set.</summary>
-    static List<(double At, float Db)> Watch(SoundGame g, AudioMixer mixer, float seconds)
+    static List<(double At, float Db)> Watch(TestGame g, AudioMixer mixer, float seconds)
     {
         var seen = new List<(double, float)>();
         double t0 = g.Game.Clock.realtimeSinceStartup;
@@ -37,7 +38,7 @@ public class AudioManagerTests
             last = db;
         }
         Note();
-        for (int i = 0; i < (int)(seconds / SoundGame.Frame); i++) { g.Frames(); Note(); }
+        for (int i = 0; i < (int)(seconds / Frame); i++) { g.Frames(); Note(); }
         return seen;
     }
 
@@ -48,7 +49,7 @@ public class AudioManagerTests
     {
         var mixer = new AudioMixer("Mixer");
         AudioManager m = null!;
-        using var g = new SoundGame(() => m = Build(mixer, musicDefault: music));
+        using var g = TestGame.Of(() => m = Build(mixer, musicDefault: music), Frame, seed: 3);
         g.Frames();
         Time.timeScale = 0; // paused game: the fade still runs
         mixer.SetFloat(MusicParam, 5); // a level the fade does not use, so its first setting shows
@@ -57,7 +58,7 @@ public class AudioManagerTests
         Assert.Equal(levels, seen.Select(s => s.Db));
         Assert.Equal(0, seen[0].At);
         // each wait is 0.1 s of real time, resumed on the first frame after it has passed
-        Assert.All(seen.Zip(seen.Skip(1), (a, b) => b.At - a.At), gap => Assert.InRange(gap, 0.0999, 0.1 + SoundGame.Frame + 1e-6));
+        Assert.All(seen.Zip(seen.Skip(1), (a, b) => b.At - a.At), gap => Assert.InRange(gap, 0.0999, 0.1 + Frame + 1e-6));
         Assert.Equal(music, m.musicValue);
         Assert.False(Prefs.HasKey("music_volume"));
     }
@@ -67,7 +68,7 @@ public class AudioManagerTests
     {
         var mixer = new AudioMixer("Mixer");
         AudioManager m = null!;
-        using var g = new SoundGame(() => m = Build(mixer, musicDefault: -80));
+        using var g = TestGame.Of(() => m = Build(mixer, musicDefault: -80), Frame, seed: 3);
         g.Frames();
         mixer.SetFloat(MusicParam, 5);
         m.MuteMusic(false);
@@ -83,7 +84,7 @@ public class AudioManagerTests
     {
         var mixer = new AudioMixer("Mixer");
         AudioManager m = null!;
-        using var g = new SoundGame(() => m = Build(mixer, musicDefault: -13.7f));
+        using var g = TestGame.Of(() => m = Build(mixer, musicDefault: -13.7f), Frame, seed: 3);
         g.Frames();
         m.MuteMusic(false);
         var seen = Watch(g, mixer, 1.5f);
@@ -94,12 +95,12 @@ public class AudioManagerTests
     [Fact]
     public void A_slider_change_is_applied_and_stored_at_once_and_restored_by_the_next_run()
     {
-        var dir = SoundGame.NewDataDir();
+        var dir = TestGame.NewFolder("zelkova-audio");
         try
         {
             var mixer = new AudioMixer("Mixer");
             AudioManager m = null!;
-            using (var g = new SoundGame(() => m = Build(mixer), dir))
+            using (var g = TestGame.Of(() => m = Build(mixer), Frame, seed: 3, dataDir: dir))
             {
                 g.Frames();
                 Assert.Equal((0f, -5f), (m.musicValue, m.sfxValue)); // defaults when nothing is stored
@@ -110,18 +111,18 @@ public class AudioManagerTests
                 Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
             }
             // the store keeps the folder it last read in memory: a run elsewhere makes the next run read the file
-            var elsewhere = SoundGame.NewDataDir();
-            using (new SoundGame(() => { }, elsewhere)) Assert.False(Prefs.HasKey("music_volume"));
-            SoundGame.DeleteDir(elsewhere);
+            var elsewhere = TestGame.NewFolder("zelkova-audio");
+            using (TestGame.Of(() => { }, Frame, seed: 3, dataDir: elsewhere)) Assert.False(Prefs.HasKey("music_volume"));
+            TestGame.DeleteFolder(elsewhere);
 
             var mixer2 = new AudioMixer("Mixer");
-            using (var g = new SoundGame(() => m = Build(mixer2), dir))
+            using (var g = TestGame.Of(() => m = Build(mixer2), Frame, seed: 3, dataDir: dir))
             {
                 g.Frames();
                 Assert.Equal((-12.5f, -33f), (m.musicValue, m.sfxValue));
                 Assert.Equal((-12.5f, -33f), (Level(mixer2, MusicParam), Level(mixer2, SfxParam)));
             }
         }
-        finally { SoundGame.DeleteDir(dir); }
+        finally { TestGame.DeleteFolder(dir); }
     }
 }

@@ -5,7 +5,8 @@ namespace Zelkova.Tests.Audio;
 
 public class AudioPlayerTests
 {
-    static readonly AudioClip Long = SoundGame.Clip("long", 5), Short = SoundGame.Clip("short", 0.05f), Other = SoundGame.Clip("other", 5);
+    const float Frame = 1f / 100;
+    static readonly AudioClip Long = TestAudio.Clip("long", 5), Short = TestAudio.Clip("short", 0.05f), Other = TestAudio.Clip("other", 5);
 
     static AudioPlayer Build(int voices)
     {
@@ -22,7 +23,7 @@ public class AudioPlayerTests
     public void Effects_take_the_first_free_voice_and_a_full_pool_drops_the_effect()
     {
         AudioPlayer player = null!;
-        using var g = new SoundGame(() => player = Build(2));
+        using var g = TestGame.Of(() => player = Build(2), Frame, seed: 3);
         var pool = player.sfxAudioSourcePool.Select(v => v!).ToArray();
 
         player.PlaySFX(Long, 0.7f);
@@ -43,7 +44,7 @@ public class AudioPlayerTests
     public void A_voice_keeps_the_pitch_of_its_last_effect()
     {
         AudioPlayer player = null!;
-        using var g = new SoundGame(() => player = Build(1));
+        using var g = TestGame.Of(() => player = Build(1), Frame, seed: 3);
         player.PlaySFX(Short, 0.7f);
         g.Seconds(0.5f);
         var voice = player.sfxAudioSourcePool[0]!;
@@ -55,7 +56,7 @@ public class AudioPlayerTests
     public void PlayMusic_keeps_the_music_that_is_playing_and_StopMusic_ends_it()
     {
         AudioPlayer player = null!;
-        using var g = new SoundGame(() => player = Build(1));
+        using var g = TestGame.Of(() => player = Build(1), Frame, seed: 3);
         var music = player.musicAudioSource!;
         music.pitch = 0.5f;
         player.PlayMusic();
@@ -76,18 +77,18 @@ public class AudioPlayerTests
     {
         SFXPlayer button = null!;
         AudioPlayer player = null!;
-        using (var g = new SoundGame(() => button = new GameObject("Button").AddComponent<SFXPlayer>()))
+        using (var g = TestGame.Of(() => button = new GameObject("Button").AddComponent<SFXPlayer>(), Frame, seed: 3))
         {
             button.sfxClip = Short;
             button.PlayerSFX(); // no player in this scene: nothing happens
             g.Frames();
         }
-        using var g2 = new SoundGame(() =>
+        using var g2 = TestGame.Of(() =>
         {
             player = Build(1);
             button = new GameObject("Button").AddComponent<SFXPlayer>();
             button.sfxClip = Other;
-        });
+        }, Frame, seed: 3);
         player.sfxAudioSourcePool[0]!.pitch = 0.3f;
         button.PlayerSFX();
         Assert.Equal((Other, 1f, true), (player.sfxAudioSourcePool[0]!.clip!, player.sfxAudioSourcePool[0]!.pitch, player.sfxAudioSourcePool[0]!.isPlaying));

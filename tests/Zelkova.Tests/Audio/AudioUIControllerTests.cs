@@ -5,6 +5,7 @@ namespace Zelkova.Tests.Audio;
 
 public class AudioUIControllerTests
 {
+    const float Frame = 1f / 100;
     sealed record Panel(GameObject Root, Slider Music, Slider Sfx, AudioManager Manager);
 
     static Panel Build(AudioMixer mixer, bool withManager = true)
@@ -44,11 +45,11 @@ public class AudioUIControllerTests
     [Fact]
     public void Moving_a_slider_stores_it_and_the_next_run_shows_it_when_the_panel_opens()
     {
-        var dir = SoundGame.NewDataDir();
+        var dir = TestGame.NewFolder("zelkova-audio");
         try
         {
             Panel p = null!;
-            using (var g = new SoundGame(() => p = Build(new AudioMixer("M")), dir))
+            using (var g = TestGame.Of(() => p = Build(new AudioMixer("M")), Frame, seed: 3, dataDir: dir))
             {
                 g.Frames();
                 p.Root.SetActive(true);
@@ -58,18 +59,18 @@ public class AudioUIControllerTests
                 Assert.Equal((-25f, -60f), (p.Manager.musicValue, p.Manager.sfxValue));
                 Assert.Equal((-25f, -60f), (Prefs.GetFloat("music"), Prefs.GetFloat("sfx")));
             }
-            var elsewhere = SoundGame.NewDataDir(); // makes the next run read the stored file, not the store's memory
-            using (new SoundGame(() => { }, elsewhere)) Prefs.HasKey("music");
-            SoundGame.DeleteDir(elsewhere);
+            var elsewhere = TestGame.NewFolder("zelkova-audio"); // makes the next run read the stored file, not the store's memory
+            using (TestGame.Of(() => { }, Frame, seed: 3, dataDir: elsewhere)) Prefs.HasKey("music");
+            TestGame.DeleteFolder(elsewhere);
 
-            using (var g = new SoundGame(() => p = Build(new AudioMixer("M")), dir))
+            using (var g = TestGame.Of(() => p = Build(new AudioMixer("M")), Frame, seed: 3, dataDir: dir))
             {
                 g.Frames();
                 p.Root.SetActive(true);
                 Assert.Equal((-25f, -60f), (p.Music.value, p.Sfx.value));
             }
         }
-        finally { SoundGame.DeleteDir(dir); }
+        finally { TestGame.DeleteFolder(dir); }
     }
 
     [Fact]
@@ -77,7 +78,7 @@ public class AudioUIControllerTests
     {
         Panel p = null!;
         using var log = new LogCapture();
-        using var g = new SoundGame(() => p = Build(new AudioMixer("M"), withManager: false));
+        using var g = TestGame.Of(() => p = Build(new AudioMixer("M"), withManager: false), Frame, seed: 3);
         g.Frames();
         p.Root.SetActive(true);
         Assert.Equal(-40f, p.Music.value);

@@ -36,7 +36,7 @@ public class DiffuseTests
     [InlineData("")]
     public void Unsafe_cache_names_are_refused_with_one_log_line(string url)
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         using var log = new LogCapture();
         Assert.Null(shell.CachePath(url));
@@ -48,7 +48,7 @@ public class DiffuseTests
     [Fact]
     public void Pictures_and_the_configuration_are_cached_directly_in_the_data_folder_and_shared_by_name()
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         Assert.Equal(Path.Combine(game.DataDir, "icon.PNG"), shell.CachePath("https://a.example/x/icon.PNG"));
         Assert.Equal(Path.Combine(game.DataDir, "prime.json"), shell.CachePath("https://a.example/android/prime.json"));
@@ -63,7 +63,7 @@ public class DiffuseTests
     [InlineData("{\"apps\":5}", "[ZelkovaManager.ParseConfig] parse json string error, json body is [{\"apps\":5}]")]
     public void Bad_configuration_logs_its_line_and_leaves_nothing_available(string json, string line)
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         using var log = new LogCapture();
         shell.ParseConfig(json);
@@ -78,7 +78,7 @@ public class DiffuseTests
         Host.activity = host;
         try
         {
-            using var game = new CoreGame();
+            using var game = new TestGame();
             var shell = game.AddShell(new ZelkovaSettings());
             new GameObject("Services").AddComponent<ServicesManager>();
             shell.ParseConfig(Config(Nowhere, "a", "b", "c"));
@@ -91,7 +91,7 @@ public class DiffuseTests
     [Fact]
     public void Open_advances_even_without_a_services_manager()
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         shell.ParseConfig(Config(Nowhere, "a", "b", "c"));
         shell.OpenDiffuse();
@@ -112,7 +112,7 @@ public class DiffuseTests
             _ => new Reply(404),
         });
         config = Config(server.Url("/img"), "a", "b");
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var queue = game.AddWebQueue();
         var shell = game.AddShell(new ZelkovaSettings { configBaseUrl = server.Url("/cdn") });
         using var log = new LogCapture();
@@ -141,7 +141,7 @@ public class DiffuseTests
     public void Failed_download_falls_back_to_the_cached_configuration()
     {
         using var server = new TestServer(_ => new Reply(503, "down"));
-        using var game = new CoreGame();
+        using var game = new TestGame();
         game.AddWebQueue();
         var shell = game.AddShell(new ZelkovaSettings { configBaseUrl = server.Url("/cdn/") });
         File.WriteAllText(Path.Combine(game.DataDir, "prime.json"), Config(Nowhere, "cached"));
@@ -155,7 +155,7 @@ public class DiffuseTests
     public void No_configuration_host_means_no_preparation()
     {
         using var server = new TestServer(_ => new Reply(200, "{}"));
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var queue = game.AddWebQueue();
         game.AddShell(new ZelkovaSettings()).PrepareDiffuse();
         Assert.Empty(queue.requests);
@@ -173,7 +173,7 @@ public class DiffuseTests
     [MemberData(nameof(BadPictures))]
     public void Cached_file_that_is_no_usable_picture_answers_none(string name, byte[] body)
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         File.WriteAllBytes(Path.Combine(game.DataDir, name), body);
         Sprite? got = new(Texture.White);
@@ -184,7 +184,7 @@ public class DiffuseTests
     [Fact]
     public void Cached_file_larger_than_the_picture_limit_is_not_read()
     {
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var shell = game.AddShell(new ZelkovaSettings());
         using (var f = File.Create(Path.Combine(game.DataDir, "big.png"))) f.SetLength(ImageDecoder.MaxBytes + 1L);
         using var log = new LogCapture();

@@ -9,7 +9,7 @@ namespace Zelkova.Tests.Core;
 sealed class PromptWorld : IDisposable
 {
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    public readonly CoreGame game = new();
+    public readonly TestGame game = new();
     public readonly ZelkovaManager shell;
     public readonly List<string> shown = new();
     readonly ScriptedHost host = new();

@@ -14,7 +14,7 @@ public class WWWManagerTests
             lock (order) order.Add("sent " + q.Path);
             return new Reply(200, "body of " + q.Path, Delay: q.Path == "/a.txt" ? TimeSpan.FromMilliseconds(300) : default);
         });
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var queue = game.AddWebQueue();
         var results = new List<(bool, object?)>();
         void Done(string name, bool ok, object? result) { lock (order) order.Add("done " + name); results.Add((ok, result)); }
@@ -31,7 +31,7 @@ public class WWWManagerTests
     public void Failing_address_reports_false_five_times_with_five_error_lines_then_the_next_is_served()
     {
         using var server = new TestServer(q => q.Path == "/bad" ? new Reply(500, "broken") : new Reply(200, "fine"));
-        using var game = new CoreGame();
+        using var game = new TestGame();
         using var log = new LogCapture();
         var queue = game.AddWebQueue();
         var bad = new List<(bool, object?)>();
@@ -52,7 +52,7 @@ public class WWWManagerTests
     public void Https_server_with_an_untrusted_certificate_fails_every_attempt()
     {
         using var server = new TestServer(_ => new Reply(200, "{\"apps\":[]}"), tls: true);
-        using var game = new CoreGame();
+        using var game = new TestGame();
         var queue = game.AddWebQueue();
         var answers = new List<bool>();
         queue.RequestText(server.Url("/android/prime.json"), (ok, _) => answers.Add(ok));
@@ -66,7 +66,7 @@ public class WWWManagerTests
     public void Throwing_callback_is_logged_and_does_not_block_the_queue()
     {
         using var server = new TestServer(_ => new Reply(200, "x"));
-        using var game = new CoreGame();
+        using var game = new TestGame();
         using var log = new LogCapture();
         var queue = game.AddWebQueue();
         bool second = false;

@@ -5,8 +5,8 @@ namespace Zelkova.Tests.GameSave;
 
 public sealed class ItemTests : IDisposable
 {
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", "test-device-0001");
-    readonly ZelkovaTestGame game = new(go => go.AddComponent<PlayerDataManager>());
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, "test-device-0001");
+    readonly TestGame game = ManagersGame.Start(go => go.AddComponent<PlayerDataManager>());
     readonly List<Item> updates = new();
 
     public ItemTests()

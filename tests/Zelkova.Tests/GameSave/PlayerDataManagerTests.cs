@@ -6,9 +6,9 @@ namespace Zelkova.Tests.GameSave;
 public sealed class PlayerDataManagerTests : IDisposable
 {
     const string Device = "test-device-0001";
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", Device);
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, Device);
     readonly EnvironmentOverride salt = new(SaveSalt.Variable, null);
-    readonly string dir = ZelkovaTestGame.NewFolder("zelkova-tests");
+    readonly string dir = TestGame.NewFolder("zelkova-tests");
 
     public void Dispose()
     {
@@ -19,7 +19,7 @@ public sealed class PlayerDataManagerTests : IDisposable
 
     string SavePath => Path.Combine(dir, "zelkova.sav");
     static PlayerDataManager Data => PlayerDataManager.instance!;
-    ZelkovaTestGame Start() => new(go => go.AddComponent<PlayerDataManager>(), dir);
+    TestGame Start() => ManagersGame.Start(go => go.AddComponent<PlayerDataManager>(), dir);
 
     const string GoodJson = """{"progress":"p","logList":[],"prefList":[{"key":"DONE","value":1}],"itemList":[]}""";
 

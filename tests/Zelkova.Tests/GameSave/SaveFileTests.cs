@@ -8,9 +8,9 @@ namespace Zelkova.Tests.GameSave;
 public sealed class SaveFileTests : IDisposable
 {
     const string Device = "test-device-0001";
-    readonly EnvironmentOverride device = new("ZELKOVA_DEVICE_ID", Device);
+    readonly EnvironmentOverride device = new(EncryptedJsonSaver.DeviceIdVariable, Device);
     readonly EnvironmentOverride salt = new(SaveSalt.Variable, null);
-    readonly ZelkovaTestGame game = new(go => go.AddComponent<PlayerDataManager>());
+    readonly TestGame game = ManagersGame.Start(go => go.AddComponent<PlayerDataManager>());
 
     public void Dispose()
     {
@@ -58,10 +58,10 @@ public sealed class SaveFileTests : IDisposable
         game.Dispose();
         var json = """{"progress":"进度","logList":[{"key":"L","logDate":"d","logTimes":3,"today":"d"}]""" +
                    ""","prefList":[{"key":"B","value":0.5},{"key":"A","value":7}],"itemList":[{"id":"i","active":true,"locked":false,"noticeable":false}]}""";
-        var dir = ZelkovaTestGame.NewFolder("zelkova-tests");
+        var dir = TestGame.NewFolder("zelkova-tests");
         File.WriteAllBytes(Path.Combine(dir, "zelkova.sav"), IndependentSaveFormat.Write(json, Device));
         using var log = new LogCapture();
-        using var again = new ZelkovaTestGame(go => go.AddComponent<PlayerDataManager>(), dir);
+        using var again = ManagersGame.Start(go => go.AddComponent<PlayerDataManager>(), dir);
         again.Frames();
 
         Assert.True(Data.isReady);
@@ -151,7 +151,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Device_id_bytes_are_ascii_with_question_marks_for_the_rest()
     {
-        using (new EnvironmentOverride("ZELKOVA_DEVICE_ID", "ab-é中9"))
+        using (new EnvironmentOverride(EncryptedJsonSaver.DeviceIdVariable, "ab-é中9"))
             Assert.Equal("ab-??9"u8.ToArray(), EncryptedJsonSaver.GetUniqueDeviceBytes());
     }
 }

@@ -6,7 +6,7 @@ namespace Zelkova.Tests.Localization;
 
 public sealed class LocalizationManagerTests : IDisposable
 {
-    readonly string assets = ZelkovaTestGame.NewFolder("zelkova-assets");
+    readonly string assets = TestGame.NewFolder("zelkova-assets");
     readonly LogCapture log = new();
 
     const string English = """{"items":[{"key":"HELLO","value":"Hello"},{"key":"STEP","value":"Step {0}"}]}""";
@@ -24,8 +24,8 @@ public sealed class LocalizationManagerTests : IDisposable
         try { Directory.Delete(assets, true); } catch (IOException) { }
     }
 
-    ZelkovaTestGame Start(string language, Action<LocalizationManager>? setUp = null) =>
-        new(go =>
+    TestGame Start(string language, Action<LocalizationManager>? setUp = null) =>
+        ManagersGame.Start(go =>
         {
             var manager = go.AddComponent<LocalizationManager>();
             setUp?.Invoke(manager);

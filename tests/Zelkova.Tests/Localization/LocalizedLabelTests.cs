@@ -7,7 +7,7 @@ namespace Zelkova.Tests.Localization;
 
 public sealed class LocalizedLabelTests : IDisposable
 {
-    readonly string assets = ZelkovaTestGame.NewFolder("zelkova-assets");
+    readonly string assets = TestGame.NewFolder("zelkova-assets");
     static readonly Font TitleCn = Font.FromFile(FontPath("WenQuanYiMicroHei.ttf"));
     static readonly Font ContentEn = Font.FromFile(FontPath("OpenSans-Regular.ttf"));
 
@@ -39,7 +39,7 @@ public sealed class LocalizedLabelTests : IDisposable
     public void Label_takes_the_text_of_its_key(string language, string key, string expected)
     {
         Text? label = null;
-        using var game = new ZelkovaTestGame(go =>
+        using var game = ManagersGame.Start(go =>
         {
             go.AddComponent<LocalizationManager>();
             label = Label("Label");
@@ -54,7 +54,7 @@ public sealed class LocalizedLabelTests : IDisposable
     {
         File.Delete(Path.Combine(assets, "localization_enUS.json"));
         Text? withManager = null, alone = null;
-        using (var game = new ZelkovaTestGame(go =>
+        using (var game = ManagersGame.Start(go =>
         {
             go.AddComponent<LocalizationManager>();
             withManager = Label("Label");
@@ -64,7 +64,7 @@ public sealed class LocalizedLabelTests : IDisposable
             game.Frames(5);
             Assert.Equal("scene text", withManager!.text);
         }
-        using (var game = new ZelkovaTestGame(_ =>
+        using (var game = ManagersGame.Start(_ =>
         {
             alone = Label("Label");
             alone.gameObject.AddComponent<LocalizedText>().key = "BACK";
@@ -83,7 +83,7 @@ public sealed class LocalizedLabelTests : IDisposable
     public void Font_and_size_follow_the_chosen_language(string language, LocalizedFontType type, int size, bool chineseFont)
     {
         Text? own = null, child = null, hiddenChild = null;
-        using var game = new ZelkovaTestGame(go =>
+        using var game = ManagersGame.Start(go =>
         {
             var manager = go.AddComponent<LocalizationManager>();
             manager.cnConfig = new LocalizationConfig { titleFont = TitleCn, contentFont = TitleCn, fontConfigs = [new(FontSize.BUTTON, 40)] };
@@ -107,7 +107,7 @@ public sealed class LocalizedLabelTests : IDisposable
     public void Font_of_one_label_leaves_its_children_and_a_missing_font_keeps_the_label_font()
     {
         Text? own = null, child = null;
-        using var game = new ZelkovaTestGame(go =>
+        using var game = ManagersGame.Start(go =>
         {
             go.AddComponent<LocalizationManager>();
             own = Label("Title");

@@ -5,12 +5,12 @@ namespace Zelkova.Tests.Localization;
 
 public sealed class LocalizedObjectTests : IDisposable
 {
-    readonly string assets = ZelkovaTestGame.NewFolder("zelkova-assets");
+    readonly string assets = TestGame.NewFolder("zelkova-assets");
     GameObject? en, cn;
 
     public void Dispose() { try { Directory.Delete(assets, true); } catch (IOException) { } }
 
-    ZelkovaTestGame Start(string language, bool withManager, bool forceChinese = false) => new(go =>
+    TestGame Start(string language, bool withManager, bool forceChinese = false) => ManagersGame.Start(go =>
     {
         if (withManager) go.AddComponent<LocalizationManager>().forceChinese = forceChinese;
         var switcher = new GameObject("Title").AddComponent<LocalizedObject>();

@@ -55,6 +55,7 @@ sealed class MenuWorld : IDisposable
             Menu.gameCanvas = Games;
             Menu.showAssembleList = showAssembleList;
             Menu.assembleSceneId = assembleSceneId;
+            Menu.vexorSceneName = "Vexor-Dino";
             Menu.webSiteUrl = "https://maker.example/";
         }, texts: managers ? new Dictionary<string, string> { ["LOCKED"] = "Locked", ["GO"] = "Go", ["LATER"] = "Later" } : null);
         App.Step(2);
@@ -76,7 +77,7 @@ sealed class MenuWorld : IDisposable
         var group = go.AddComponent<CanvasGroup>();
         var item = go.AddComponent<MenuItemController>();
         item.loadSceneName = scene;
-        item.missionSelectClip = Zelkova.Tests.Audio.SoundGame.Clip("select", 0.05f);
+        item.missionSelectClip = Zelkova.Tests.Audio.TestAudio.Clip("select", 0.05f);
         item.lockIcon = Box("Lock", rt, 150, 0, 50, 50).gameObject;
         button.onClick.AddListener(item.SelectMenu);
         return new Item(item, button, group, item.lockIcon);

@@ -24,14 +24,15 @@ public sealed class AppWorld : IDisposable
     public const float Frame = 1f / 64f;
     public static readonly string[] Scenes = { "Menu", "Other", "Assemble", "Target", "Vexor-Dino" };
 
-    public Game Game { get; }
+    readonly TestGame run;
+    public Game Game => run.Game;
     public readonly ScriptedHost host = new();
     public bool bannerShown, interstitialReady, confirmQuit = true;
     /// <summary>Host calls with the game time they came at.</summary>
     public readonly List<(string Method, double Time)> stamps = new();
     /// <summary>Scene names in the order they were built.</summary>
     public readonly List<string> built = new();
-    readonly string dataDir = ZelkovaTestGame.NewFolder("zelkova-app");
+    readonly string assets = TestGame.NewFolder("zelkova-app-assets");
     bool firstMenu = true;
 
     public AppWorld(Action<AppWorld>? setUp = null, string language = "en-US", IDictionary<string, string>? texts = null)
@@ -43,31 +44,26 @@ public sealed class AppWorld : IDisposable
         Stamp(HostMethods.ShowBannerAd, () => bannerShown = true);
         Stamp(HostMethods.HideBannerAd, () => bannerShown = false);
         Stamp(HostMethods.ShowInterstitialAd, () => { });
-        var assets = Path.Combine(dataDir, "assets");
         if (texts is not null)
         {
-            Directory.CreateDirectory(assets);
             var table = JsonSerializer.Serialize(new { items = texts.Select(t => new { key = t.Key, value = t.Value }) });
             File.WriteAllText(Path.Combine(assets, LocalizationManager.localizationOthers), table);
             File.WriteAllText(Path.Combine(assets, LocalizationManager.localizationChineseSimplified), table);
         }
-        var list = new SceneBuildList();
-        foreach (var name in Scenes)
-            list.Add(name, () =>
-            {
-                built.Add(name);
-                new GameObject(name + " marker");
-                if (name == "Menu" && firstMenu)
-                {
-                    firstMenu = false;
-                    setUp?.Invoke(this);
-                }
-            });
-        Game = StandardSystems.AddTo(new Game(new GameOptions
+        run = new TestGame(list =>
         {
-            DataDir = dataDir, AssetDir = assets, Seed = 5, BuildList = list, Language = language,
-        }));
-        Game.Scenes.LoadNow(0);
+            foreach (var name in Scenes)
+                list.Add(name, () =>
+                {
+                    built.Add(name);
+                    new GameObject(name + " marker");
+                    if (name == "Menu" && firstMenu)
+                    {
+                        firstMenu = false;
+                        setUp?.Invoke(this);
+                    }
+                });
+        }, frame: Frame, seed: 5, assetDir: assets, language: language);
     }
 
     void Stamp(string method, Action effect) =>
@@ -174,7 +170,7 @@ public sealed class AppWorld : IDisposable
         var voice = go.AddComponent<AudioSource>();
         var player = go.AddComponent<AudioPlayer>();
         player.sfxAudioSourcePool = new AudioSource?[] { voice };
-        player.buttonClip = SoundGame.Clip("click", 0.05f);
+        player.buttonClip = TestAudio.Clip("click", 0.05f);
         return (player, voice);
     }
 
@@ -200,7 +196,7 @@ public sealed class AppWorld : IDisposable
         var dialogGo = Box("Dialog", canvas, 0, 0, 1280, 720).gameObject;
         var group = dialogGo.AddComponent<CanvasGroup>();
         var sound = dialogGo.AddComponent<AudioSource>();
-        sound.clip = SoundGame.Clip("typing", 1f);
+        sound.clip = TestAudio.Clip("typing", 1f);
         sound.loop = true;
         var dialog = dialogGo.AddComponent<TipsCanvas>();
         dialog.tips = Box("Message", dialogGo.transform, 100, 100, 1080, 300).gameObject.AddComponent<Text>();
@@ -226,7 +222,7 @@ public sealed class AppWorld : IDisposable
     {
         var root = new GameObject("LoadingScreen");
         var screen = root.AddComponent<LoadingScreen>();
-        var camera = new GameObject("LoadingCamera", root.transform).AddComponent<Camera>();
+        var camera = new GameObject("LoadingCamera", root.transform).AddComponent<Engine.Camera>();
         var canvasGo = new GameObject("LoadingCanvas", true, root.transform);
         canvasGo.AddComponent<Canvas>().worldCamera = camera;
         var group = canvasGo.AddComponent<CanvasGroup>();
@@ -243,9 +239,9 @@ public sealed class AppWorld : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
+        run.Dispose();
         Host.activity = null;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        TestGame.DeleteFolder(assets);
     }
 }
 
@@ -256,7 +252,7 @@ public sealed record TipsDialog(TipsManager Manager, TipsCanvas Canvas, CanvasGr
     public bool Open => Canvas.gameObject.activeSelf;
 }
 
-public sealed record LoadingParts(LoadingScreen Screen, Camera Camera, CanvasGroup Group);
+public sealed record LoadingParts(LoadingScreen Screen, Engine.Camera Camera, CanvasGroup Group);
 
 /// <summary>Keeps the record in memory and counts the saves.</summary>
 public sealed class MemorySaver : IDataSaver

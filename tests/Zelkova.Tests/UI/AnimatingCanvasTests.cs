@@ -25,7 +25,7 @@ public class AnimatingCanvasTests
     [Fact]
     public void Intro_plays_at_time_scale_0_and_ends_on_its_last_pose_while_the_fade_holds()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var panel = Panel(out var badge);
         Time.timeScale = 0;
         panel.FadeIn(0.2f, null);
@@ -42,7 +42,7 @@ public class AnimatingCanvasTests
     [Fact]
     public void Intro_replays_from_0_each_time_the_panel_is_enabled()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var panel = Panel(out var badge);
         t.Frames(8);
         Assert.Equal(100f, badge.transform.localPosition.X, 3);
@@ -58,7 +58,7 @@ public class AnimatingCanvasTests
     [Fact]
     public void A_panel_without_an_intro_clip_only_fades()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var go = new GameObject("plain");
         go.AddComponent<CanvasGroup>();
         var panel = go.AddComponent<AnimatingCanvas>();

@@ -6,8 +6,9 @@ namespace Zelkova.Tests.UI;
 
 public sealed class CounterTests : IDisposable
 {
+    const float Frame = 1f / 100;
     readonly List<double> raised = new();
-    SoundGame? game;
+    TestGame? game;
 
     public CounterTests() => Counter.CountingEnd += OnEnd;
 
@@ -23,13 +24,13 @@ public sealed class CounterTests : IDisposable
     {
         Counter counter = null!;
         Text label = null!;
-        game = new SoundGame(() =>
+        game = TestGame.Of(() =>
         {
             var go = new GameObject("Count", ui: true);
             counter = go.AddComponent<Counter>();
             counter.start = start;
             label = new GameObject("Label", ui: true, go.transform).AddComponent<Text>();
-        });
+        }, Frame, seed: 3);
         game.Frames();
         return (counter, label);
     }
@@ -55,7 +56,7 @@ public sealed class CounterTests : IDisposable
     public void Without_steps_the_count_ends_once_five_seconds_after_it_started()
     {
         Build(3);
-        double started = game!.Game.Clock.time - SoundGame.Frame;
+        double started = game!.Game.Clock.time - Frame;
         game.Seconds(4.9f);
         Assert.Empty(raised);
         game.Seconds(5);

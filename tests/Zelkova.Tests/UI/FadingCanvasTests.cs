@@ -20,7 +20,7 @@ public class FadingCanvasTests
     [Fact]
     public void Panel_starts_transparent_and_fade_in_from_inactive_is_interactive_during_the_rise()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel(active: false);
         int done = 0;
         panel.FadeIn(0.25f, () => done++);
@@ -41,7 +41,7 @@ public class FadingCanvasTests
     [InlineData(false)]
     public void Fade_out_deactivates_before_the_callback_or_leaves_the_panel_transparent_and_deaf(bool deactivate)
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel();
         panel.FadeIn(0.125f, null);
         t.Frames(3);
@@ -57,7 +57,7 @@ public class FadingCanvasTests
     [Fact]
     public void A_fade_asked_for_during_a_fade_is_ignored_and_its_callback_never_runs()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel();
         var log = new List<string>();
         panel.FadeOut(0.25f, () => log.Add("out"), false);
@@ -73,7 +73,7 @@ public class FadingCanvasTests
     [Fact]
     public void Fade_in_waits_for_a_tween_running_on_a_child()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel();
         var label = new GameObject("score", panel.transform);
         Tweens.ScaleTo(label, new Vector3(2, 2, 2), 0.25f);
@@ -88,7 +88,7 @@ public class FadingCanvasTests
     [Fact]
     public void Fade_in_on_a_visible_idle_panel_drops_to_0_and_rises_again()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel();
         panel.FadeIn(0.125f, null);
         t.Frames(3);
@@ -102,7 +102,7 @@ public class FadingCanvasTests
     [Fact]
     public void Fade_in_from_a_callback_waits_a_frame_and_runs_its_own_callback()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel();
         var log = new List<string>();
         panel.FadeOut(0.125f, () =>
@@ -120,7 +120,7 @@ public class FadingCanvasTests
     [Fact]
     public void Fade_out_from_a_fade_in_callback_keeps_its_own_callback()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, _) = Panel();
         var log = new List<string>();
         panel.FadeIn(0.125f, () => panel.FadeOut(0.125f, () => log.Add("out"), true));
@@ -132,7 +132,7 @@ public class FadingCanvasTests
     [Fact]
     public void Time_scale_0_holds_a_fade()
     {
-        using var t = new TestGame();
+        using var t = new TestGame(frame: 1f / 16);
         var (panel, group) = Panel();
         panel.FadeIn(0.125f, null);
         Time.timeScale = 0;

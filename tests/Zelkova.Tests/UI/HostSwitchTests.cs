@@ -9,6 +9,7 @@ namespace Zelkova.Tests.UI;
 
 public sealed class HostSwitchTests : IDisposable
 {
+    const float Frame = 1f / 100;
     public void Dispose() => Host.activity = null;
 
     static GameObject Switch<T>() where T : Script, new()
@@ -29,11 +30,11 @@ public sealed class HostSwitchTests : IDisposable
         var host = new ScriptedHost().Answer(method, answer);
         Host.activity = host;
         GameObject target = null!;
-        using var g = new SoundGame(() =>
+        using var g = TestGame.Of(() =>
         {
             new GameObject("ServicesManager").AddComponent<ServicesManager>();
             target = method == HostMethods.IsAnnouncementEnabled ? Switch<AnnouncementSwitch>() : Switch<PrivacyPolicySwitch>();
-        });
+        }, Frame, seed: 3);
         g.Frames(3);
         Assert.Equal(answer, target.activeSelf);
         host.Answer(method, !answer);
@@ -50,7 +51,7 @@ public sealed class HostSwitchTests : IDisposable
     {
         Host.activity = new ScriptedHost().Answer(HostMethods.IsBlack, black);
         BlackPackageSwitch sw = null!;
-        using var g = new SoundGame(() =>
+        using var g = TestGame.Of(() =>
         {
             new GameObject("ServicesManager").AddComponent<ServicesManager>();
             sw = Switch<BlackPackageSwitch>().GetComponent<BlackPackageSwitch>()!;
@@ -58,7 +59,7 @@ public sealed class HostSwitchTests : IDisposable
             sw.noneBlackPackageObject = new GameObject("NotBlack");
             sw.blackPackageObject.SetActive(!black);
             sw.noneBlackPackageObject.SetActive(black);
-        });
+        }, Frame, seed: 3);
         g.Frames();
         Assert.Equal((black, !black), (sw.blackPackageObject!.activeSelf, sw.noneBlackPackageObject!.activeSelf));
     }
@@ -68,7 +69,7 @@ public sealed class HostSwitchTests : IDisposable
     {
         Host.activity = new ScriptedHost().Answer(HostMethods.IsAnnouncementEnabled, false);
         GameObject target = null!;
-        using var g = new SoundGame(() => target = Switch<AnnouncementSwitch>());
+        using var g = TestGame.Of(() => target = Switch<AnnouncementSwitch>(), Frame, seed: 3);
         g.Frames(30);
         Assert.True(target.activeSelf);
         new GameObject("ServicesManager").AddComponent<ServicesManager>();
@@ -82,17 +83,17 @@ public sealed class HostSwitchTests : IDisposable
         var host = new ScriptedHost();
         Host.activity = host;
         ShowNativeAd button = null!;
-        using (var g = new SoundGame(() => button = new GameObject("Native").AddComponent<ShowNativeAd>()))
+        using (var g = TestGame.Of(() => button = new GameObject("Native").AddComponent<ShowNativeAd>(), Frame, seed: 3))
         {
             button.ShowAd();
             Assert.Equal(0, host.Count(HostMethods.ShowNativeAd));
         }
-        using var g2 = new SoundGame(() =>
+        using var g2 = TestGame.Of(() =>
         {
             var ads = new GameObject(HostMessages.Receiver).AddComponent<AdsManager>();
             ads.adsConfig = new AdsConfig { adsDatas = new[] { BridgeGame.Network("net", BridgeGame.Units(1, "unit")) } };
             button = new GameObject("Native").AddComponent<ShowNativeAd>();
-        });
+        }, Frame, seed: 3);
         host.Calls.Clear();
         button.ShowAd();
         Assert.Equal(new object?[] { "net", 0 }, Assert.Single(host.CallsOf(HostMethods.ShowNativeAd)));
@@ -105,15 +106,15 @@ public sealed class HostSwitchTests : IDisposable
         Host.activity = host;
         SlashController slash = null!;
         AudioSource music = null!;
-        var bgm = SoundGame.Clip("bgm", 3);
-        using var g = new SoundGame(() =>
+        var bgm = TestAudio.Clip("bgm", 3);
+        using var g = TestGame.Of(() =>
         {
             new GameObject("ServicesManager").AddComponent<ServicesManager>();
             var player = new GameObject("Audio").AddComponent<AudioPlayer>();
             player.musicAudioSource = music = player.gameObject.AddComponent<AudioSource>();
             player.bgmClip = bgm;
             slash = new GameObject("Splash").AddComponent<SlashController>();
-        });
+        }, Frame, seed: 3);
         slash.RemoveSlash();
         Assert.Equal(1, host.Count(HostMethods.RemoveSlash));
         Assert.True(music.isPlaying);
@@ -125,7 +126,7 @@ public sealed class HostSwitchTests : IDisposable
     {
         SlashController slash = null!;
         using var log = new LogCapture();
-        using var g = new SoundGame(() => slash = new GameObject("Splash").AddComponent<SlashController>());
+        using var g = TestGame.Of(() => slash = new GameObject("Splash").AddComponent<SlashController>(), Frame, seed: 3);
         slash.RemoveSlash();
         g.Frames();
         Assert.Empty(log.Errors);

@@ -6,11 +6,12 @@ namespace Zelkova.Tests.UI;
 
 public class ScoreBoardTests
 {
-    static (SoundGame Game, ScoreBoard Board, Text Label) Build()
+    const float Frame = 1f / 100;
+    static (TestGame Game, ScoreBoard Board, Text Label) Build()
     {
         ScoreBoard board = null!;
         Text label = null!;
-        var g = new SoundGame(() =>
+        var g = TestGame.Of(() =>
         {
             var go = new GameObject("Score", ui: true);
             label = go.AddComponent<Text>();
@@ -18,7 +19,7 @@ public class ScoreBoardTests
             label.color = new Color(0.2f, 0.4f, 0.6f, 1f);
             board = go.AddComponent<ScoreBoard>();
             board.scoreFormat = "0.00";
-        });
+        }, Frame, seed: 3);
         g.Frames();
         return (g, board, label);
     }
@@ -62,7 +63,7 @@ public class ScoreBoardTests
     {
         ScoreBoard board = null!;
         using var log = new LogCapture();
-        using var g = new SoundGame(() => board = new GameObject("Score", ui: true).AddComponent<ScoreBoard>());
+        using var g = TestGame.Of(() => board = new GameObject("Score", ui: true).AddComponent<ScoreBoard>(), Frame, seed: 3);
         board.UpdateScore(3);
         g.Frames(20);
         Assert.Equal(3f, board.newScore);

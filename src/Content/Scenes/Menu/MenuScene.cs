@@ -41,6 +41,7 @@ public static class MenuScene
         var menu = controllerGo.AddComponent<MainUIController>();
         controllerGo.AddComponent<AndroidQuit>();
         menu.webSiteUrl = GameSettings.WebSiteUrl;
+        menu.vexorSceneName = Catalogue.Vexor;
 
         var layout = AspectLayout.Of(canvas);
         menu.mainCanvas = MainPanel(canvas.transform, menu, layout);
