@@ -11,7 +11,7 @@ namespace Desktop;
 /// program that fills the shadow map, and the sky. Instances carry their model matrix, colour, emission and flags
 /// in vertex attributes 4 to 10.
 /// </summary>
-sealed class LitShaders : IDisposable
+public sealed class LitShaders : IDisposable
 {
     public const int InstanceFloats = 28; // model 16, colour 4, emission 4, extra 4
     public const int FirstInstanceAttribute = 4;
@@ -42,6 +42,7 @@ sealed class LitShaders : IDisposable
         out vec4 fragColor;
         out vec3 fragEmission;
         out vec2 fragExtra;
+        flat out int fragLights;
         out vec3 fragShadow;
         void main()
         {
@@ -57,6 +58,7 @@ sealed class LitShaders : IDisposable
             fragColor = vertexColor * instanceColor;
             fragEmission = instanceEmission.rgb;
             fragExtra = instanceExtra.xy;
+            fragLights = int(instanceExtra.z + 0.5);
             fragShadow = (shadowViewProj * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = viewProj * world;
         }
@@ -70,6 +72,7 @@ sealed class LitShaders : IDisposable
         in vec4 fragColor;
         in vec3 fragEmission;
         in vec2 fragExtra;
+        flat in int fragLights;
         in vec3 fragShadow;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -139,6 +142,7 @@ sealed class LitShaders : IDisposable
             }
             for (int i = 0; i < lightCount; i++)
             {
+                if ((fragLights & (1 << i)) == 0) continue; // out of this lamp's reach: the whole mesh is
                 vec3 d = lightPos[i].xyz - fragWorld;
                 float dd = dot(d, d);
                 float fall = clamp(1.0 - dd * lightPos[i].w, 0.0, 1.0);
@@ -146,8 +150,8 @@ sealed class LitShaders : IDisposable
                 vec3 ld = d * inversesqrt(dd);
                 float k = fall * fall * max(dot(n, ld), 0.0);
                 if (lightColor[i].w > -1.5) k *= smoothstep(lightSpot[i].w, lightColor[i].w, dot(-ld, lightSpot[i].xyz));
+                // diffuse only: a highlight per lamp costs more than it shows on software GL
                 diffuse += lightColor[i].rgb * k;
-                specular += lightColor[i].rgb * (k * pow(max(dot(n, normalize(ld + v)), 0.0), power) * gloss);
             }
             vec3 rgb = base.rgb * diffuse + specular + fragEmission;
             if (fogColor.a > 0.5)

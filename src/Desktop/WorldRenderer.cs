@@ -36,8 +36,11 @@ sealed unsafe class WorldRenderer : IDisposable
     int[] slot = new int[256];
     float[] instances = new float[LitShaders.InstanceFloats * 256];
     int instanceCount;
+    // a ring of instance buffers: writing one the rasteriser may still be reading from the last frame would wait for it
+    readonly uint[] instanceBuffers = new uint[3];
+    readonly int[] instanceBufferCapacity = new int[3];
+    int ring;
     uint instanceBuffer;
-    int instanceBufferCapacity;
     uint shadowFbo, shadowDepth, skyVao;
     int shadowSize;
     bool shadowReady;
@@ -137,18 +140,20 @@ sealed unsafe class WorldRenderer : IDisposable
         s[16] = d.color.r; s[17] = d.color.g; s[18] = d.color.b; s[19] = d.color.a;
         s[20] = d.emission.r; s[21] = d.emission.g; s[22] = d.emission.b; s[23] = 0;
         s[24] = d.material.HasProperty("_Glossiness") ? Mathf.Clamp01(d.material.GetFloat("_Glossiness")) : 0f;
-        s[25] = d.receiveShadows ? 1 : 0; s[26] = 0; s[27] = 0;
+        s[25] = d.receiveShadows ? 1 : 0; s[26] = d.lightMask; s[27] = 0;
     }
 
     void Upload()
     {
         int bytes = instanceCount * LitShaders.InstanceFloats * 4;
-        if (instanceBuffer == 0 || bytes > instanceBufferCapacity)
+        ring = (ring + 1) % instanceBuffers.Length;
+        if (instanceBuffers[ring] == 0 || bytes > instanceBufferCapacity[ring])
         {
-            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
-            instanceBufferCapacity = Math.Max(bytes, instanceBufferCapacity * 2);
-            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferCapacity, true);
+            if (instanceBuffers[ring] != 0) Rlgl.UnloadVertexBuffer(instanceBuffers[ring]);
+            instanceBufferCapacity[ring] = Math.Max(bytes, instanceBufferCapacity[ring] * 2);
+            instanceBuffers[ring] = Rlgl.LoadVertexBuffer(null, instanceBufferCapacity[ring], true);
         }
+        instanceBuffer = instanceBuffers[ring];
         fixed (float* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
     }
 
@@ -334,7 +339,7 @@ sealed unsafe class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         shaders.Dispose();
-        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        foreach (var b in instanceBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
         if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth); }
         Rlgl.UnloadVertexArray(skyVao);
     }

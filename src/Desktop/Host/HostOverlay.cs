@@ -29,6 +29,7 @@ public sealed partial class HostOverlay : Script
         BuildNative();
         BuildBanner();
         BuildLeaderboard();
+        BuildNotice();
         BuildFullScreen();
         Show(null);
         Sync();
@@ -40,6 +41,7 @@ public sealed partial class HostOverlay : Script
         SyncNative();
         SyncBanner();
         SyncLeaderboard();
+        SyncNotice();
         SyncFullScreen();
     }
 }

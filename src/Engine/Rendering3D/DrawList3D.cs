@@ -18,6 +18,8 @@ public struct MeshDraw
     public bool mirrored;
     /// <summary>Distance along the camera's view, the sort key.</summary>
     public float distance;
+    /// <summary>Bit i set: the pass's light i reaches this mesh's bounds.</summary>
+    public int lightMask;
 }
 
 /// <summary>A textured quad in world space (billboards, particles, trails, world text); corners top-left, top-right, bottom-right, bottom-left.</summary>

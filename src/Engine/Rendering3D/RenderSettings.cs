@@ -10,7 +10,7 @@ public sealed class SceneLighting
     public Light? sun;
     public float shadowDistance = 40f;
     /// <summary>Pixels per side of the shadow map.</summary>
-    public int shadowResolution = 2048;
+    public int shadowResolution = 1024;
     public bool fog;
     public FogMode fogMode = FogMode.Linear;
     public Color fogColor = new(0.7f, 0.78f, 0.86f);

@@ -104,6 +104,8 @@ internal sealed class World3D
         Planes(w.viewProjection);
         int mask = cam.cullingMask;
 
+        PickLights(w, view.position);
+
         foreach (var r in MeshRenderer.all)
         {
             if ((mask & (1 << r.gameObject.layer)) == 0 || r.mesh is not { } mesh) continue;
@@ -120,13 +122,12 @@ internal sealed class World3D
                 receiveShadows = r.receiveShadows,
                 mirrored = m.GetDeterminant() < 0,
                 distance = Vector3.Dot(b.center - view.position, view.forward),
+                lightMask = LightsReaching(w, b),
             };
             (mat.isTransparent ? w.transparent : w.opaque).Add(d);
         }
         w.opaque.Sort(nearFirst);
         w.transparent.Sort(farFirst);
-
-        PickLights(w, view.position);
 
         sources.Clear();
         foreach (var q in WorldQuadRenderer.all)
@@ -161,6 +162,19 @@ internal sealed class World3D
             if (n < Light.MaxPointLights) n++;
         }
         w.lightCount = n;
+    }
+
+    /// <summary>Which of the pass's lights reach the box, so a mesh's pixels skip the lamps far from it.</summary>
+    static int LightsReaching(WorldPass w, in Bounds b)
+    {
+        int m = 0;
+        for (int i = 0; i < w.lightCount; i++)
+        {
+            ref var l = ref w.lights[i];
+            var d = Vector3.Max(Vector3.Abs(l.position - b.center) - b.extents, Vector3.Zero);
+            if (d.LengthSquared() < l.range * l.range) m |= 1 << i;
+        }
+        return m;
     }
 
     static Color Scaled(Color c, float k) => new(c.r * k, c.g * k, c.b * k, 1);

@@ -237,7 +237,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         if (PlayerDataManager.IsInstanceExists)
         {
             PlayerDataManager.instance!.GetUserPref(assemblePrefKey, 0).value = 1;
-            PlayerDataManager.instance.SaveData();
+            PlayerDataManager.instance.TrySaveData();
         }
         AssembleEnded?.Invoke(targetSceneName);
     }

@@ -12,12 +12,12 @@ public class Showcase3DTests
         var dir = Path.Combine(Path.GetTempPath(), "showcase-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dir, Seed = 1, BuildList = Showcase3D.BuildList() }));
+            using var game = GameSetup.CreateGame(new GameOptions { DataDir = dir, Seed = 1, BuildList = Showcase3D.BuildList() });
             game.Scenes.LoadNow(Showcase3D.Name);
             game.RunFrames(600); // past the longest particle lifetimes, so the lists have grown to their steady size
             var list = game.GetSystem<Renderer2D>()!.List;
             Assert.Equal(2, list.count);
-            Assert.InRange(list[0].world.opaque.Count, 150, 450);
+            Assert.InRange(list[0].world.opaque.Count, 200, 500);
             Assert.Single(list[1].world.opaque); // the weapon, on its own camera
             Assert.True(list.lighting.shadows && list.lighting.shadowCasters.Count > 100);
             Assert.True(list[0].world.quads.Count > 30, "fire, smoke, trail, billboards and text draw quads");

@@ -88,20 +88,21 @@ public static class Showcase3D
         var metal = new Material(Shader.Standard) { color = Color.Hex("#3A3F47") };
         metal.SetFloat("_Glossiness", 0.7f);
         var gun = new MeshBuilder()
-            .AddBox(new(0.09f, 0.12f, 0.5f), color: Color.White)
-            .AddCylinder(0.022f, 0.32f, 16, MeshBuilder.TRS(new(0, 0.025f, 0.38f), Mathf.Euler(90, 0, 0)), Color.Hex("#9AA3AD"))
-            .AddBox(new(0.07f, 0.2f, 0.09f), MeshBuilder.TRS(new(0, -0.13f, -0.12f), Mathf.Euler(-15, 0, 0)), Color.Hex("#6B4A2F"))
-            .AddBox(new(0.02f, 0.03f, 0.04f), MeshBuilder.TRS(new(0, 0.075f, 0.18f)), Color.Hex("#FF5533"))
+            .AddBox(new(0.05f, 0.06f, 0.26f), color: Color.White)
+            .AddCylinder(0.012f, 0.1f, 12, MeshBuilder.TRS(new(0, 0.012f, 0.17f), Mathf.Euler(90, 0, 0)), Color.Hex("#9AA3AD"))
+            .AddBox(new(0.04f, 0.11f, 0.05f), MeshBuilder.TRS(new(0, -0.07f, -0.07f), Mathf.Euler(-14, 0, 0)), Color.Hex("#6B4A2F"))
+            .AddBox(new(0.012f, 0.015f, 0.02f), MeshBuilder.TRS(new(0, 0.037f, 0.1f)), Color.Hex("#FF5533"))
             .Build("Pistol");
-        var g = Place(gun, metal, new Vector3(0.26f, -0.24f, 0.85f), Mathf.Euler(0, -5, 0), null, weapon.transform, "Pistol");
+        var g = Place(gun, metal, new Vector3(0.2f, -0.17f, 0.62f), Mathf.Euler(-2, -12, 0), null, weapon.transform, "Pistol");
         g.layer = WeaponLayer;
         g.GetComponent<MeshRenderer>()!.castShadows = false;
+        g.GetComponent<MeshRenderer>()!.receiveShadows = false; // the world's shadows mean nothing at the eye
 
         var flash = new GameObject("Muzzle Flash", g.transform) { layer = WeaponLayer };
-        flash.transform.localPosition = new Vector3(0, 0.025f, 0.58f);
+        flash.transform.localPosition = new Vector3(0, 0.012f, 0.25f);
         var fb = flash.AddComponent<BillboardRenderer>();
         fb.texture = Texture.SoftDot;
-        fb.size = new Vector2(0.22f, 0.22f);
+        fb.size = new Vector2(0.12f, 0.12f);
         fb.color = new Color(1f, 0.75f, 0.35f, 0.9f);
         fb.sharedMaterial = new Material(Shader.ParticlesAdditive);
     }
@@ -109,9 +110,16 @@ public static class Showcase3D
     static void Ground()
     {
         var grass = Lit("#6F8F4E");
-        Place(new MeshBuilder().AddPlane(140, 140, 14).Build("Ground"), grass, Vector3.Zero, name: "Ground");
+        // the ground is tiles (one mesh, instanced) so each lamp lights only the tiles it reaches and the view
+        // culls the rest; it only takes shadows, casting them would fill the shadow map for nothing
+        var tile = new MeshBuilder().AddPlane(10, 10, 2).Build("Ground Tile");
         var path = Lit("#B9A68A");
-        Place(Primitives.Get(PrimitiveType.Cube), path, new Vector3(0, 0.01f, 10), null, new Vector3(5, 0.02f, 60), name: "Path");
+        var slab = new MeshBuilder().AddBox(new(5, 0.02f, 5)).Build("Path Slab");
+        for (int x = -7; x < 7; x++)
+            for (int z = -7; z < 7; z++)
+                Place(tile, grass, new Vector3(x * 10 + 5, 0, z * 10 + 15), name: "Ground").GetComponent<MeshRenderer>()!.castShadows = false;
+        for (int z = 0; z < 12; z++)
+            Place(slab, path, new Vector3(0, 0.01f, -17.5f + z * 5), name: "Path").GetComponent<MeshRenderer>()!.castShadows = false;
         var wall = Lit("#C9B8A0");
         var cube = Primitives.Get(PrimitiveType.Cube);
         for (int i = 0; i < 12; i++)
@@ -221,6 +229,7 @@ public static class Showcase3D
 
     static void Lamps()
     {
+
         var post = new MeshBuilder()
             .AddCylinder(0.06f, 3f, 10, MeshBuilder.TRS(new(0, 1.5f, 0)), Color.Hex("#2E3238"))
             .AddSphere(0.2f, 12, 8, MeshBuilder.TRS(new(0, 3.1f, 0)), Color.White)
