@@ -186,7 +186,7 @@ static class World3DBench
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
             Rlgl.ClearScreenBuffers();
-            shaders.SetPass(shaders.lit, pass, lighting, shadowBound: true);
+            shaders.SetPass(shaders.lit, pass, lighting, shadowBound: true, lighting.shadowViewProjection);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(depth);
             Rlgl.ActiveTextureSlot(0);

@@ -9,7 +9,9 @@ namespace Desktop;
 
 /// <summary>
 /// Draws the 3D part of the draw list. Once a frame: every mesh instance of every pass (and of the shadow map) is
-/// written into one instance buffer, uploaded in one go, and the shadow map is drawn. Per camera pass: opaque
+/// written into one instance buffer and uploaded in one go. The shadow map is drawn after the passes, into the
+/// other of two maps, and sampled the next frame: on software GL, sampling a map drawn the same frame makes the
+/// program wait for the rasteriser twice a frame, so shadows follow moving things one frame late instead. Per camera pass: opaque
 /// meshes grouped by mesh, texture and shader into instanced draws (groups in the order of their nearest member,
 /// so the front-to-back order mostly holds), the sky where nothing was drawn, transparent meshes back to front
 /// (only neighbours with the same mesh share a draw), then the world quads through rlgl's batch.
@@ -41,9 +43,13 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly int[] instanceBufferCapacity = new int[3];
     int ring;
     uint instanceBuffer;
-    uint shadowFbo, shadowDepth, skyVao;
-    int shadowSize;
+    // two shadow maps: one is sampled while the other is drawn; each keeps the view it was drawn with
+    readonly uint[] shadowFbos = new uint[2], shadowDepths = new uint[2];
+    readonly Matrix4x4[] shadowViews = new Matrix4x4[2];
+    readonly bool[] shadowDrawn = new bool[2];
+    int shadowRead, shadowSize;
     bool shadowReady;
+    uint skyVao;
     readonly bool[] programSet = new bool[4];
 
     public int DrawCalls { get; private set; }
@@ -75,10 +81,25 @@ sealed unsafe class WorldRenderer : IDisposable
             Group(w.transparent, neighboursOnly: true, shadow: false);
             passTransparent.Add(new Range(start, batches.Count));
         }
-        if (instanceCount == 0) { shadowReady = false; return; }
-        Upload();
-        shadowReady = f.shadows && shadowRange.end > shadowRange.start;
-        if (shadowReady) DrawShadowMap(f);
+        shadowReady = f.shadows && shadowDrawn[shadowRead] && shadowSize == f.shadowResolution;
+        if (instanceCount > 0) Upload();
+    }
+
+    /// <summary>Draws this frame's shadow map for the next frame to sample; call after the passes.</summary>
+    public void DrawShadows(DrawList list)
+    {
+        var f = list.lighting;
+        if (!f.shadows || shadowRange.end <= shadowRange.start)
+        {
+            shadowDrawn[0] = shadowDrawn[1] = false;
+            return;
+        }
+        if (shadowSize != f.shadowResolution) CreateShadowMaps(f.shadowResolution);
+        int write = 1 - shadowRead;
+        DrawShadowMap(f, write);
+        shadowViews[write] = f.shadowViewProjection;
+        shadowDrawn[write] = true;
+        shadowRead = write;
     }
 
     /// <summary>
@@ -157,11 +178,10 @@ sealed unsafe class WorldRenderer : IDisposable
         fixed (float* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
     }
 
-    void DrawShadowMap(FrameLighting f)
+    void DrawShadowMap(FrameLighting f, int map)
     {
-        if (shadowSize != f.shadowResolution) CreateShadowMap(f.shadowResolution);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.EnableFramebuffer(shadowFbos[map]);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -179,15 +199,30 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
-    void CreateShadowMap(int size)
+    void CreateShadowMaps(int size)
     {
-        if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth); }
+        ReleaseShadowMaps();
         shadowSize = size;
-        shadowFbo = Rlgl.LoadFramebuffer();
-        shadowDepth = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(shadowFbo, shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(shadowFbo)) Log.Error("[Desktop] the shadow map could not be made; shadows will be missing");
+        for (int i = 0; i < 2; i++)
+        {
+            shadowFbos[i] = Rlgl.LoadFramebuffer();
+            shadowDepths[i] = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(shadowFbos[i], shadowDepths[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(shadowFbos[i])) Log.Error("[Desktop] the shadow map could not be made; shadows will be missing");
+            shadowDrawn[i] = false;
+        }
         Rlgl.DisableFramebuffer();
+    }
+
+    void ReleaseShadowMaps()
+    {
+        for (int i = 0; i < 2; i++)
+            if (shadowFbos[i] != 0)
+            {
+                Rlgl.UnloadFramebuffer(shadowFbos[i]);
+                Rlgl.UnloadTexture(shadowDepths[i]);
+                shadowFbos[i] = 0;
+            }
     }
 
     void DrawBatch(in Batch b)
@@ -216,7 +251,7 @@ sealed unsafe class WorldRenderer : IDisposable
         if (shadowReady)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowDepth);
+            Rlgl.EnableTexture(shadowDepths[shadowRead]);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -261,7 +296,7 @@ sealed unsafe class WorldRenderer : IDisposable
             {
                 current = p;
                 int k = (b.lit ? 0 : 2) + (b.texture is not null ? 1 : 0);
-                if (!programSet[k]) { shaders.SetPass(p, w, f, shadowReady); programSet[k] = true; }
+                if (!programSet[k]) { shaders.SetPass(p, w, f, shadowReady, shadowViews[shadowRead]); programSet[k] = true; }
                 else Rlgl.EnableShader(p.Id);
             }
             if (b.blending != blend && b.blending != Blending.Opaque)
@@ -340,7 +375,7 @@ sealed unsafe class WorldRenderer : IDisposable
         meshes.Dispose();
         shaders.Dispose();
         foreach (var b in instanceBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
-        if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth); }
+        ReleaseShadowMaps();
         Rlgl.UnloadVertexArray(skyVao);
     }
 }
