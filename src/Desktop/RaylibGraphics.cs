@@ -50,7 +50,6 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
             if (pass.world.any) world.DrawPass(p, pass.world, list.lighting, pass.clear);
             DrawPass(pass, time);
         }
-        world.DrawShadows(list);
         RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();

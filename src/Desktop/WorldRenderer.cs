@@ -9,9 +9,10 @@ namespace Desktop;
 
 /// <summary>
 /// Draws the 3D part of the draw list. Once a frame: every mesh instance of every pass (and of the shadow map) is
-/// written into one instance buffer and uploaded in one go. The shadow map is drawn after the passes, into the
-/// other of two maps, and sampled the next frame: on software GL, sampling a map drawn the same frame makes the
-/// program wait for the rasteriser twice a frame, so shadows follow moving things one frame late instead. Per camera pass: opaque
+/// written into one instance buffer and uploaded in one go, and this frame's shadow map is drawn into one of two
+/// maps while the passes sample the other, drawn the frame before. On software GL, sampling a map the rasteriser
+/// is still drawing makes the program wait for it; the map drawn first last frame was finished before that frame's
+/// picture was, so nothing waits, and shadows follow moving things one frame late. Per camera pass: opaque
 /// meshes grouped by mesh, texture and shader into instanced draws (groups in the order of their nearest member,
 /// so the front-to-back order mostly holds), the sky where nothing was drawn, transparent meshes back to front
 /// (only neighbours with the same mesh share a draw), then the world quads through rlgl's batch.
@@ -47,7 +48,7 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly uint[] shadowFbos = new uint[2], shadowDepths = new uint[2];
     readonly Matrix4x4[] shadowViews = new Matrix4x4[2];
     readonly bool[] shadowDrawn = new bool[2];
-    int shadowRead, shadowSize;
+    int shadowRead, shadowWritten, shadowSize;
     bool shadowReady;
     uint skyVao;
     readonly bool[] programSet = new bool[4];
@@ -83,23 +84,24 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         shadowReady = f.shadows && shadowDrawn[shadowRead] && shadowSize == f.shadowResolution;
         if (instanceCount > 0) Upload();
+        DrawShadows(f);
     }
 
-    /// <summary>Draws this frame's shadow map for the next frame to sample; call after the passes.</summary>
-    public void DrawShadows(DrawList list)
+    /// <summary>This frame's shadow map, for the next frame to sample.</summary>
+    void DrawShadows(FrameLighting f)
     {
-        var f = list.lighting;
+        shadowWritten = shadowRead;
         if (!f.shadows || shadowRange.end <= shadowRange.start)
         {
             shadowDrawn[0] = shadowDrawn[1] = false;
             return;
         }
-        if (shadowSize != f.shadowResolution) CreateShadowMaps(f.shadowResolution);
+        if (shadowSize != f.shadowResolution) { CreateShadowMaps(f.shadowResolution); shadowReady = false; }
         int write = 1 - shadowRead;
         DrawShadowMap(f, write);
         shadowViews[write] = f.shadowViewProjection;
         shadowDrawn[write] = true;
-        shadowRead = write;
+        shadowWritten = write;
     }
 
     /// <summary>
@@ -368,7 +370,11 @@ sealed unsafe class WorldRenderer : IDisposable
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    public void EndFrame() => meshes.EndFrame();
+    public void EndFrame()
+    {
+        shadowRead = shadowWritten;
+        meshes.EndFrame();
+    }
 
     public void Dispose()
     {
