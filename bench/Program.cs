@@ -15,7 +15,7 @@ try
     if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
     else if (window)
-        WindowBench.Run(only3d ? Array.Empty<string>() : scenes, dataDir);
+        WindowBench.Run(only3d ? Array.Empty<string>() : scenes, scenes, dataDir);
 }
 finally
 {
