@@ -18,8 +18,7 @@ static class WindowBench
     const double WarmupGameSeconds = 6;
     const double SliceSeconds = 0.5;
 
-    /// <summary>2D rows for <paramref name="scenes"/>; the 3D table for the showcase and the scenes of <paramref name="scenes3d"/> that draw meshes.</summary>
-    public static void Run(string[] scenes, string[] scenes3d, string dataDir)
+    public static void Run(string[] scenes, string dataDir)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "Zelkova bench");
@@ -30,7 +29,7 @@ static class WindowBench
             Console.WriteLine($"\nwindow: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, no autoplay, {Slices * SliceSeconds / 2} s each of ours and plain, {GlInfo.Describe()}");
             Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"swap ms",8} {"plain fps",10} {"swap ms",8} {"ours/plain",11} {"quads",6} {"textures",9} {"batches",8}");
             foreach (var name in scenes) Row(name, dataDir);
-            World3DBench.Window(scenes3d, dataDir);
+            World3DBench.Window(dataDir);
         }
         finally { RL.CloseWindow(); }
     }

@@ -1,32 +1,60 @@
 using System.Diagnostics;
 using System.Numerics;
 using Content.Scenes.Showcase;
+using Content.Scenes.ShootingRange;
 using Desktop;
 using Engine;
 using Raylib_cs;
+using Zelkova.Manager;
 using RL = Raylib_cs.Raylib;
 
 namespace Bench;
 
 /// <summary>
-/// The 3D showcase (a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon camera):
-/// its headless frame cost; and in a window, for it and every scene of the build list that draws meshes, the game's
-/// frames per second against a plain Raylib loop that draws the same meshes (same mesh data, same compiled lit and
-/// depth shaders, same shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call per mesh and
-/// colour, without the engine (and without the sky, particles and UI, which the game also draws).
+/// The 3D scenes (the showcase: a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon
+/// camera; and the shooting range in play): their headless frame cost, and in a window the game's frames per second
+/// against a plain Raylib loop that draws the same meshes (same mesh data, same compiled lit and depth shaders, same
+/// shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call per mesh and colour, without the engine
+/// (and without the sky, particles and UI, which the game also draws).
 /// </summary>
 static class World3DBench
 {
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    static Game Create(string dataDir) =>
-        Content.GameSetup.CreateGame(new GameOptions { DataDir = dataDir, Seed = 1, BuildList = Showcase3D.BuildList() });
+    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range as the program starts it, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name };
+
+    static Game Create(string dataDir, string scene)
+    {
+        bool showcase = scene == Showcase3D.Name;
+        var game = Content.GameSetup.CreateGame(new GameOptions
+        {
+            DataDir = dataDir, Seed = 1, BuildList = showcase ? Showcase3D.BuildList() : Content.GameSetup.BuildList(),
+        });
+        if (showcase) game.Scenes.LoadNow(scene);
+        else Content.GameSetup.Start(game, scene, autoplay: false);
+        return game;
+    }
+
+    /// <summary>A mini-game is measured in play, past its intro, as the player sees it most of the time.</summary>
+    static void StartPlaying(Game game)
+    {
+        game.Step(1 / 60f);
+        if (GameManager.IsInstanceExists) GameManager.instance!.StartGame();
+    }
 
     public static void Headless(string dataDir)
     {
-        using var game = Create(dataDir);
-        game.Scenes.LoadNow(Showcase3D.Name);
+        Console.WriteLine($"\n3d headless: {MeasuredFrames} frames of 1/60 s after {WarmupFrames}");
+        Console.WriteLine($"{"scene",-14} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"max µs",9} {"B/frame",9} {"meshes",7} {"casters",8} {"wquads",7}");
+        foreach (var scene in Scenes) Headless(dataDir, scene);
+    }
+
+    static void Headless(string dataDir, string scene)
+    {
+        using var game = Create(dataDir, scene);
+        StartPlaying(game);
         BenchGame.WarmUp(WarmupFrames, () => game.Step(1 / 60f));
         var times = new double[MeasuredFrames];
         var sw = new Stopwatch();
@@ -41,30 +69,25 @@ static class World3DBench
         var list = game.GetSystem<Renderer2D>()!.List;
         double mean = times.Average();
         Array.Sort(times);
-        Console.WriteLine($"\n3d headless: {MeasuredFrames} frames of 1/60 s after {WarmupFrames}");
-        Console.WriteLine($"{"scene",-14} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"max µs",9} {"B/frame",9} {"meshes",7} {"casters",8} {"wquads",7}");
-        Console.WriteLine($"{Showcase3D.Name,-14} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} {times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} " +
+        Console.WriteLine($"{scene,-14} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} {times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} " +
             $"{allocated / MeasuredFrames,9} {list.MeshCount,7} {list.lighting.shadowCasters.Count,8} {list.WorldQuadCount,7}");
     }
 
     /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
-    public static void Window(string[] scenes, string dataDir)
+    public static void Window(string dataDir)
     {
         Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain; cpu ms: processor time a frame, all threads");
         Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12} {"shadow map",11}");
-        Row(null, dataDir);
-        foreach (var scene in scenes) Row(scene, dataDir);
+        foreach (var scene in Scenes) Row(dataDir, scene);
     }
 
-    /// <summary>One row: the showcase when <paramref name="scene"/> is null, else a build-list scene if it draws meshes.</summary>
-    static void Row(string? scene, string dataDir)
+    static void Row(string dataDir, string scene)
     {
         using var graphics = new RaylibGraphics();
-        using var game = scene is null ? Create(dataDir) : BenchGame.Create(dataDir);
+        using var game = Create(dataDir, scene);
         game.GetSystem<Renderer2D>()!.Backend = graphics;
         game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (scene is null) game.Scenes.LoadNow(Showcase3D.Name);
-        else Content.GameSetup.Start(game, scene, autoplay: false);
+        StartPlaying(game);
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int oursFrames = 0, plainFrames = 0;
@@ -84,7 +107,6 @@ static class World3DBench
         }
         BenchGame.WarmUp(120, OursFrame);
         var list = game.GetSystem<Renderer2D>()!.List;
-        if (list.MeshCount == 0) return;
         using var plain = new PlainMeshes(list);
         for (int i = 0; i < 30; i++) plain.Draw();
         step = 0;
@@ -104,7 +126,7 @@ static class World3DBench
             if (s % 2 == 0) oursCpu += used; else plainCpu += used;
         }
         double ours = oursFrames / oursTime, plainFps = plainFrames / plainTime;
-        Console.WriteLine($"{scene ?? Showcase3D.Name,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
+        Console.WriteLine($"{scene,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
             $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12} {(list.lighting.shadows ? list.lighting.shadowResolution.ToString() : "none"),11}");
     }
 

@@ -41,8 +41,10 @@ public sealed class FloatingText : Script
     public Font? font;
     public Camera? worldCamera;
     public float speedUnit = 2.5f;
-    public Color outlineColor = new(0, 0, 0, 0.65f);
-    public float outlineWidth = 3;
+    public Color outlineColor = new(0.2f, 0.12f, 0.02f, 0.85f);
+    public float outlineWidth = 2;
+    public Vector2 shadowOffset = new(0, 4);
+    public Color shadowColor = new(0, 0, 0, 0.35f);
 
     sealed class Label
     {
@@ -84,6 +86,8 @@ public sealed class FloatingText : Script
         t.font = font;
         t.outlineColor = outlineColor;
         t.outlineWidth = outlineWidth;
+        t.shadowOffset = shadowOffset;
+        t.shadowColor = shadowColor;
         t.rectTransform.localScale = new Vector3(0, 0, 1);
         t.gameObject.SetActive(true);
         Place(label);

@@ -77,7 +77,7 @@ public sealed class ShootingRangeManager : Singleton<ShootingRangeManager>
         if (!PlayerDataManager.IsInstanceExists || playerController == null) return;
         float value = PlayerDataManager.instance!.GetUserPref(SENSITIVE_KEY, DefaultSensitivity).value;
         SetLookSensitivity(value);
-        if (sensitiveSlider != null) sensitiveSlider.SetValueWithoutNotify(value);
+        if (sensitiveSlider != null) sensitiveSlider.value = value;
     }
 
     /// <summary>The slider's handler: both look axes take the value, and it is stored at once.</summary>
@@ -87,7 +87,7 @@ public sealed class ShootingRangeManager : Singleton<ShootingRangeManager>
         if (!PlayerDataManager.IsInstanceExists) return;
         var data = PlayerDataManager.instance!;
         data.GetUserPref(SENSITIVE_KEY, value).value = value;
-        data.SaveData();
+        data.TrySaveData();
     }
 
     void SetLookSensitivity(float value)

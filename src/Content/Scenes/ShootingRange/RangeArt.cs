@@ -14,7 +14,7 @@ static class RangeArt
     static readonly Lazy<Texture> spark = new(() => Painter.Paint(64, 64, "range/spark", PaintSpark));
     static readonly Lazy<Texture> dust = new(() => Painter.Paint(128, 128, "range/dust", PaintDust));
     static readonly Lazy<Texture> hole = new(() => Painter.Paint(128, 128, "range/hole", PaintHole));
-    static readonly Lazy<Texture> sand = new(() => Painter.Paint(256, 256, "range/sand", c => PaintGrain(c, 256, new SKColor(214, 190, 146), 7, 26)));
+    static readonly Lazy<Texture> sand = new(() => Painter.Paint(256, 256, "range/sand", c => PaintGrain(c, 256, new SKColor(196, 168, 122), 7, 30)));
     static readonly Lazy<Texture> grass = new(() => Painter.Paint(256, 256, "range/grass", c => PaintGrain(c, 256, new SKColor(104, 150, 72), 11, 30)));
     static readonly Lazy<Texture> planks = new(() => Painter.Paint(256, 256, "range/planks", PaintPlanks));
 
@@ -36,8 +36,8 @@ static class RangeArt
 
     public static Sprite Crosshair => UiSprites.Cached("range-crosshair", () => UiSprites.Paint("range/crosshair", 96, 96, c =>
     {
-        using var shade = new SKPaint { Color = new SKColor(0, 0, 0, 150), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeCap = SKStrokeCap.Round };
-        using var line = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3.5f, StrokeCap = SKStrokeCap.Round };
+        using var shade = new SKPaint { Color = new SKColor(0, 0, 0, 190), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round };
+        using var line = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeCap = SKStrokeCap.Round };
         foreach (var p in new[] { shade, line })
         {
             c.DrawLine(48, 10, 48, 34, p);

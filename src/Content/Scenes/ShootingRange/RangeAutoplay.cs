@@ -12,8 +12,8 @@ namespace Content.Scenes.ShootingRange;
 /// <summary>
 /// Plays a game of the range as a player would, once the intro has been passed (the <see cref="Autopilot"/> does
 /// that, and the result): turns the view with mouse motion towards the target it sees nearest the crosshair,
-/// fires with the mouse button once the crosshair sits on it (a little off the centre now and then, as hands
-/// are), and pauses once with Escape and resumes with the panel's button.
+/// fires with the mouse button once the crosshair has rested on it a moment (a little off the centre now and
+/// then, as hands are), and pauses once with Escape and resumes with the panel's button.
 /// </summary>
 public sealed class RangeAutoplay : Script
 {
@@ -31,6 +31,7 @@ public sealed class RangeAutoplay : Script
     bool paused;
     TargetManager? aim;
     Vector2 aimOffset;
+    float steadyFor, steadyNeeded;
     readonly List<TargetManager> seen = new();
 
     public static RangeAutoplay Attach() => new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>();
@@ -65,7 +66,8 @@ public sealed class RangeAutoplay : Script
             var move = error * (aimGain / viewPixelsPerMousePixel);
             if (move.Length() > maxMousePerFrame) move = Vector2.Normalize(move) * maxMousePerFrame;
             input.MoveMouse(move);
-            if (cooldown <= 0 && error.Length() < 5)
+            steadyFor = error.Length() < 5 ? steadyFor + Time.deltaTime : 0;
+            if (cooldown <= 0 && steadyFor >= steadyNeeded)
             {
                 cooldown = Rng.Range(0.35f, 0.8f);
                 yield return Shoot(input, centre);
@@ -117,6 +119,8 @@ public sealed class RangeAutoplay : Script
             float d = Vector2.Distance(new Vector2(s.X, s.Y), centre);
             if (d < best) { best = d; aim = t; }
         }
+        steadyFor = 0;
+        steadyNeeded = Rng.Range(0.15f, 0.45f);
         // mostly near the middle, sometimes well off it
         float spread = Rng.Range(4) == 0 ? 0.35f : 0.12f;
         aimOffset = new Vector2(Rng.Range(-spread, spread), Rng.Range(-spread, spread));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Content.Ui;
 using Engine;
@@ -45,11 +46,17 @@ static class RangeHud
         time.outlineWidth = 2;
         manager.timerText = time;
 
+        // the card grows to hold the row under its buttons, which are placed from its top
+        var card = (RectTransform)pauseCard;
+        card.sizeDelta = new Vector2(card.sizeDelta.X, 630);
         var row = new GameObject("Sensitivity", true, pauseCard);
-        row.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 522), new Vector2(520, 56), new Vector2(0.5f, 0));
+        row.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 524), new Vector2(520, 56), new Vector2(0.5f, 0));
         var label = Widgets.OneLine(Widgets.LocalLabel(row.transform, "Caption", "RANGE_SENSITIVITY", Theme.Small, Theme.InkSoft, TextAnchor.MiddleLeft));
         label.Rect().Stretch(0, 0, 300, 0);
-        var slider = Widgets.Slider(row.transform, "Slider", new Vector2(1, 0.5f), new Vector2(-140, 0), 270, SensitivityMin, SensitivityMax, Theme.Sky);
+        var slider = Widgets.Slider(row.transform, "Slider", new Vector2(1, 0.5f), new Vector2(-170, 0), 230, SensitivityMin, SensitivityMax, Theme.Sky);
+        var value = Widgets.OneLine(Widgets.Label(row.transform, "Value", "", Theme.Small, Theme.Ink, TextAnchor.MiddleRight));
+        value.Rect().Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(48, 44), new Vector2(0.5f, 0.5f));
+        slider.onValueChanged.AddListener(v => value.text = v.ToString("0.0", CultureInfo.InvariantCulture));
         slider.value = ShootingRangeManager.DefaultSensitivity;
         slider.onValueChanged.AddListener(manager.UpdateSensitive);
         manager.sensitiveSlider = slider;

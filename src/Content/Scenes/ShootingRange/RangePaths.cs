@@ -16,12 +16,12 @@ static class RangePaths
         var root = new GameObject("TargetPaths").transform;
         return new[]
         {
-            Path(root, "Slide", new(-6.2f, 0.35f, 12), new(6.2f, 0.35f, 12)),
-            Path(root, "Wave", new(-6f, 0.4f, 18), new(-3f, 1.8f, 18), new(0f, 0.4f, 18), new(3f, 1.8f, 18), new(6f, 0.4f, 18)),
-            Path(root, "Arc", new(6f, 0.3f, 25), new(4.5f, 1.9f, 25), new(0f, 2.7f, 25), new(-4.5f, 1.9f, 25), new(-6f, 0.3f, 25)),
-            Path(root, "Approach", new(5.5f, 0.3f, 34), new(2f, 0.9f, 25), new(-3.5f, 0.5f, 14)),
+            Path(root, "Slide", new(-6.2f, 0.35f, 11), new(6.2f, 0.35f, 11)),
+            Path(root, "Wave", new(-6f, 0.4f, 15), new(-3f, 1.7f, 15), new(0f, 0.4f, 15), new(3f, 1.7f, 15), new(6f, 0.4f, 15)),
+            Path(root, "Arc", new(6f, 0.3f, 20), new(4.5f, 1.8f, 20), new(0f, 2.5f, 20), new(-4.5f, 1.8f, 20), new(-6f, 0.3f, 20)),
+            Path(root, "Approach", new(5.5f, 0.3f, 28), new(2f, 0.9f, 20), new(-3.5f, 0.5f, 12)),
             Path(root, "PopUp", new(-3.6f, -1.4f, 9.3f), new(-3.6f, 0.55f, 9.3f), new(-0.4f, 0.55f, 9.3f)),
-            Path(root, "Circle", Circle(new Vector3(1.5f, 1.2f, 30), 1.5f, 8)),
+            Path(root, "Circle", Circle(new Vector3(1.5f, 1.3f, 24), 1.5f, 8)),
         };
     }
 

@@ -49,8 +49,9 @@ static class RangePlayer
         wc.cullingMask = 1 << RangeScene.WeaponLayer;
 
         var rifle = RangeRifle.Build(weaponEye.transform, RangeScene.WeaponLayer);
-        rifle.transform.localPosition = new Vector3(0.2f, -0.2f, 0.36f);
-        rifle.transform.localRotation = Mathf.Euler(1.5f, -2.5f, 0);
+        rifle.transform.localPosition = new Vector3(0.2f, -0.19f, 0.36f);
+        rifle.transform.localRotation = Mathf.Euler(0.5f, -4f, 0);
+        rifle.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
         return controller;
     }
 }

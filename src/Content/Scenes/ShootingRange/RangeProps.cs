@@ -36,19 +36,19 @@ static class RangeProps
     public static void Counter(Transform shed)
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0.34f, 0.14f, 0.22f), At(-0.95f, 1.145f, 1.45f, yaw: 12), Olive);
-        b.AddBox(new Vector3(0.35f, 0.03f, 0.23f), At(-0.95f, 1.225f, 1.45f, yaw: 12), OliveDark);
+        b.AddBox(new Vector3(0.34f, 0.14f, 0.22f), At(-1.35f, 1.145f, 1.62f, yaw: 12), Olive);
+        b.AddBox(new Vector3(0.35f, 0.03f, 0.23f), At(-1.35f, 1.225f, 1.62f, yaw: 12), OliveDark);
         for (int i = 0; i < 5; i++)
-            b.AddCylinder(0.012f, 0.07f, 8, At(-0.6f + i * 0.035f, 1.11f, 1.32f + (i % 2) * 0.03f), Brass);
+            b.AddCylinder(0.012f, 0.07f, 8, At(-0.95f + i * 0.035f, 1.11f, 1.7f + (i % 2) * 0.03f), Brass);
         // ear defenders: two cups and the band
-        b.AddCylinder(0.06f, 0.05f, 14, At(0.75f, 1.12f, 1.42f, roll: 90), Black);
-        b.AddCylinder(0.06f, 0.05f, 14, At(0.95f, 1.12f, 1.42f, roll: 90), Black);
-        b.AddBox(new Vector3(0.22f, 0.025f, 0.04f), At(0.85f, 1.2f, 1.42f), Red);
+        b.AddCylinder(0.06f, 0.05f, 14, At(-2.05f, 1.12f, 1.5f, roll: 90), Black);
+        b.AddCylinder(0.06f, 0.05f, 14, At(-1.85f, 1.12f, 1.5f, roll: 90), Black);
+        b.AddBox(new Vector3(0.22f, 0.025f, 0.04f), At(-1.95f, 1.2f, 1.5f), Red);
         // spotting scope on a short tripod
-        b.AddCylinder(0.045f, 0.34f, 12, At(1.7f, 1.3f, 1.5f, pitch: 80), Black);
-        b.AddCylinder(0.055f, 0.06f, 12, At(1.7f, 1.33f, 1.66f, pitch: 80), Black);
+        b.AddCylinder(0.045f, 0.34f, 12, At(2.6f, 1.3f, 1.5f, pitch: 80), Black);
+        b.AddCylinder(0.055f, 0.06f, 12, At(2.6f, 1.33f, 1.66f, pitch: 80), Black);
         foreach (float a in new[] { 0f, 120f, 240f })
-            b.AddCylinder(0.01f, 0.2f, 6, MeshBuilder.TRS(new Vector3(1.7f, 1.17f, 1.5f), Mathf.Euler(0, a, 20) * Quaternion.Identity), Black);
+            b.AddCylinder(0.01f, 0.2f, 6, MeshBuilder.TRS(new Vector3(2.6f, 1.17f, 1.5f), Mathf.Euler(0, a, 20) * Quaternion.Identity), Black);
         Static("CounterProps", b.Build("range-counter-props"), Painted.Value, shed);
     }
 

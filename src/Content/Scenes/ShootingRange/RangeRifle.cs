@@ -59,7 +59,7 @@ public sealed class RangeRifle : Script
     }
 
     /// <summary>
-    /// A scoped hunting rifle built along +z from its grip, on <paramref name="layer"/> (the weapon camera's),
+    /// A hunting rifle with open sights built along +z from its grip, on <paramref name="layer"/> (the weapon camera's),
     /// casting no shadows: the sun would otherwise throw it across the counter.
     /// </summary>
     public static RangeRifle Build(Transform parent, int layer)
@@ -69,21 +69,18 @@ public sealed class RangeRifle : Script
         var walnut = Hex("#7A4A2A");
         var walnutDark = Hex("#5A3420");
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0.07f, 0.09f, 0.42f), At(0, 0, 0.08f), steel);                         // receiver
-        b.AddCylinder(0.014f, 0.62f, 12, At(0, 0.012f, 0.58f, pitch: 90), steelLight);             // barrel
-        b.AddCylinder(0.022f, 0.05f, 12, At(0, 0.012f, 0.88f, pitch: 90), steel);                   // muzzle brake
-        b.AddBox(new Vector3(0.06f, 0.07f, 0.5f), At(0, -0.035f, 0.42f), walnut);                   // fore-end
-        b.AddBox(new Vector3(0.065f, 0.12f, 0.34f), At(0, -0.06f, -0.26f, pitch: -8), walnut);      // stock
-        b.AddBox(new Vector3(0.07f, 0.16f, 0.06f), At(0, -0.1f, -0.44f, pitch: -8), walnutDark);    // butt pad
-        b.AddBox(new Vector3(0.05f, 0.12f, 0.06f), At(0, -0.1f, -0.06f, pitch: 18), walnutDark);    // grip
-        b.AddBox(new Vector3(0.045f, 0.1f, 0.07f), At(0, -0.09f, 0.12f), steel);                    // magazine
-        b.AddCylinder(0.03f, 0.3f, 14, At(0, 0.085f, 0.08f, pitch: 90), steel);                     // scope tube
-        b.AddCylinder(0.038f, 0.08f, 14, At(0, 0.085f, 0.25f, pitch: 90), steel);                   // objective bell
-        b.AddCylinder(0.035f, 0.06f, 14, At(0, 0.085f, -0.09f, pitch: 90), steel);                  // eyepiece
-        b.AddBox(new Vector3(0.02f, 0.04f, 0.02f), At(0, 0.05f, 0.0f), steelLight);                 // scope rings
-        b.AddBox(new Vector3(0.02f, 0.04f, 0.02f), At(0, 0.05f, 0.16f), steelLight);
-        b.AddBox(new Vector3(0.012f, 0.012f, 0.06f), At(0.045f, 0.02f, 0.02f, yaw: 30), steelLight); // bolt handle
-        b.AddSphere(0.014f, 8, 6, At(0.07f, 0.02f, 0.0f), steelLight);
+        b.AddBox(new Vector3(0.06f, 0.075f, 0.36f), At(0, 0, 0.06f), steel);                        // receiver
+        b.AddCylinder(0.013f, 0.62f, 12, At(0, 0.012f, 0.55f, pitch: 90), steelLight);             // barrel
+        b.AddCylinder(0.02f, 0.05f, 12, At(0, 0.012f, 0.86f, pitch: 90), steel);                    // muzzle brake
+        b.AddBox(new Vector3(0.055f, 0.06f, 0.46f), At(0, -0.032f, 0.4f), walnut);                  // fore-end
+        b.AddBox(new Vector3(0.06f, 0.11f, 0.34f), At(0, -0.055f, -0.25f, pitch: -8), walnut);      // stock
+        b.AddBox(new Vector3(0.065f, 0.15f, 0.05f), At(0, -0.095f, -0.42f, pitch: -8), walnutDark); // butt pad
+        b.AddBox(new Vector3(0.045f, 0.11f, 0.055f), At(0, -0.09f, -0.06f, pitch: 18), walnutDark); // grip
+        b.AddBox(new Vector3(0.04f, 0.09f, 0.065f), At(0, -0.08f, 0.1f), steel);                    // magazine
+        b.AddBox(new Vector3(0.008f, 0.03f, 0.02f), At(0, 0.052f, 0.84f), steel);                   // front sight
+        b.AddBox(new Vector3(0.03f, 0.022f, 0.02f), At(0, 0.048f, 0.16f), steel);                   // rear sight
+        b.AddBox(new Vector3(0.012f, 0.012f, 0.06f), At(0.04f, 0.02f, 0.0f, yaw: 30), steelLight);  // bolt handle
+        b.AddSphere(0.014f, 8, 6, At(0.065f, 0.02f, -0.02f), steelLight);
 
         var rifle = Static("Rifle", b.Build("range-rifle"), Painted.Value, parent, shadows: false);
         rifle.layer = layer;
@@ -91,7 +88,7 @@ public sealed class RangeRifle : Script
         var script = rifle.AddComponent<RangeRifle>();
 
         var flash = new GameObject("MuzzleFlash", rifle.transform) { layer = layer };
-        flash.transform.localPosition = new Vector3(0, 0.012f, 0.95f);
+        flash.transform.localPosition = new Vector3(0, 0.012f, 0.93f);
         var billboard = flash.AddComponent<BillboardRenderer>();
         billboard.texture = RangeArt.Spark;
         billboard.size = new Vector2(0.22f, 0.22f);

@@ -47,6 +47,9 @@ public static class RangeScene
         manager.spawnPaths = RangePaths.Build();
         manager.targets = RangeTargets.Build(hitEffect);
         RangeHud.Build(manager, frame.Hud, frame.PauseCard);
+        GamesPlayedLabel.AddTo(frame.Canvas.transform.Find("WinningPanel/Card")!, 366);
+        // the board's first text in the scene's own format
+        if (frame.Manager.scoreBoard?.GetComponent<Text>() is { } board) board.text = "0.00";
     }
 
     static void Lighting()

@@ -98,8 +98,8 @@ static class RangeSet
             b.AddBox(new Vector3(0.4f, 3f, length), At(x, 1.5f, mid), Concrete);
             b.AddBox(new Vector3(0.5f, 0.12f, length), At(x, 3.06f, mid), ConcreteDark);
             // the berm behind the wall: a sloped bank of earth with turf on its top
-            b.AddBox(new Vector3(7f, 4.2f, length + 6), At(side * (HalfWidth + 3.2f), 1.2f, mid + 2, roll: side * 28), Earth);
-            b.AddBox(new Vector3(5f, 0.3f, length + 6), At(side * (HalfWidth + 4.4f), 3.3f, mid + 2, roll: side * 12), Turf);
+            b.AddBox(new Vector3(7f, 4.2f, length + 6), At(side * (HalfWidth + 4.6f), 1.2f, mid + 2, roll: side * 28), Earth);
+            b.AddBox(new Vector3(5f, 0.3f, length + 6), At(side * (HalfWidth + 5.6f), 3.3f, mid + 2, roll: side * 12), Turf);
             Block(walls, "SideWall", new Vector3(x, 1.5f, mid), new Vector3(0.4f, 3f, length), hitEffect);
             // overhead baffles rest on pillars at the wall
             foreach (float z in new[] { 11f, 21f, 31f })

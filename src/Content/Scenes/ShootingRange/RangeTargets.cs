@@ -20,9 +20,9 @@ static class RangeTargets
 
     public static GameObject[] Build(Transform hitEffect) => new[]
     {
-        Target("Target-Board", RangeArt.Board, Shader.Standard, new Vector2(1f, 1f), 0.72f, 0.5f, hitEffect, BoardFrame),
-        Target("Target-Plate", RangeArt.Plate, Shader.StandardTransparent, new Vector2(0.92f, 0.92f), 0.78f, 0.5f, hitEffect, PlateFrame, hitbox: new Vector2(0.82f, 0.82f)),
-        Target("Target-Silhouette", RangeArt.Silhouette, Shader.Standard, new Vector2(0.8f, 1.2f), 0.82f, 1 - RangeArt.SilhouetteEyeFromTop, hitEffect, SilhouetteFrame),
+        Target("Target-Board", RangeArt.Board, Shader.Standard, new Vector2(1.2f, 1.2f), 0.82f, 0.5f, hitEffect, BoardFrame),
+        Target("Target-Plate", RangeArt.Plate, Shader.StandardTransparent, new Vector2(1.1f, 1.1f), 0.88f, 0.5f, hitEffect, PlateFrame, hitbox: new Vector2(0.98f, 0.98f)),
+        Target("Target-Silhouette", RangeArt.Silhouette, Shader.Standard, new Vector2(0.96f, 1.44f), 0.94f, 1 - RangeArt.SilhouetteEyeFromTop, hitEffect, SilhouetteFrame),
     };
 
     /// <param name="faceY">height of the face's centre above the foot</param>
@@ -94,7 +94,7 @@ static class RangeTargets
     {
         var root = Template.Create("HitEffect");
         root.AddComponent<RemoveAfterTime>().removeAfterTime = 12;
-        Sparks(root.transform, 22, 0.05f);
+        Sparks(root.transform, 30, 0.09f);
         Flash(root.transform);
         Dust(root.transform, 5, new Color(0.85f, 0.8f, 0.7f, 0.7f));
         var hole = new GameObject("Hole", root.transform);
@@ -102,7 +102,7 @@ static class RangeTargets
         hole.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var decal = hole.AddComponent<BillboardRenderer>();
         decal.texture = RangeArt.Hole;
-        decal.size = new Vector2(0.16f, 0.16f);
+        decal.size = new Vector2(0.2f, 0.2f);
         decal.mode = BillboardMode.Fixed;
         decal.sharedMaterial = new Material(Shader.ParticlesAlpha, "range-hole");
         hole.AddComponent<BulletHole>();
@@ -136,7 +136,7 @@ static class RangeTargets
 
     static void Flash(Transform parent)
     {
-        var ps = Burst(parent, "Flash", 1, new FloatRange(0.06f, 0.08f), 0f, 0.45f);
+        var ps = Burst(parent, "Flash", 1, new FloatRange(0.07f, 0.09f), 0f, 0.7f);
         ps.startColor = new Color(1f, 0.9f, 0.6f);
         ps.sizeOverLifetime = new Curve(0.6f, 1f);
         ps.colorOverLifetime = Gradient.Between(Color.White, new Color(1, 1, 1, 0));
