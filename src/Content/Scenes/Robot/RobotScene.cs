@@ -38,6 +38,7 @@ public static class RobotScene
         RobotModel.Build(go.transform, RobotLayer);
         var animator = go.AddComponent<Animator>();
         animator.controller = RobotClips.Controller;
+        animator.crossFade = RobotClips.CrossFade;
         var character = go.AddComponent<PlatformerCharacter2D>();
         character.animator = animator;
         go.AddComponent<RobotControl>();
