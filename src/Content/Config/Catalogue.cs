@@ -15,14 +15,18 @@ public static class Catalogue
     public const string JetDone = "ASSEMBLE_JET";
     public const string RifleDone = "ASSEMBLE_RIFLE";
     public const string RifleVideo = "UNLOCK_RIFLE_VIDEO";
+    public const string SpaceShooter = "SpaceShooter";
+
+    /// <summary>The rifle just built is taken to the range.</summary>
+    public const string ShootingRange = "ShootingRange";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
-        ("ShootingRange", "GAME_SHOOTING_RANGE"),
+        (ShootingRange, "GAME_SHOOTING_RANGE"),
         ("FirstPersonWeapons", "GAME_FPS"),
         ("BossArena", "GAME_BOSS"),
-        ("SpaceShooter", "GAME_SPACE"),
+        (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
     };
 
@@ -52,8 +56,24 @@ public static class Catalogue
                 showAdsRate = 3,
             },
         };
+        // the starfighter game opens once the fighter jet has been assembled
+        list.Add(new SceneLoader
+        {
+            sceneName = SpaceShooter, activeType = ActiveType.USER_PREF, activeKey = JetDone, activeValue = 1,
+            showLoadingScreen = true, showAdsRate = 3,
+            inactivePromptText = "LOCKED_SPACE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = Jet,
+        });
+        // the range opens once the rifle has been assembled
+        list.Add(new SceneLoader
+        {
+            sceneName = ShootingRange, activeType = ActiveType.USER_PREF, activeKey = RifleDone, activeValue = 1, showLoadingScreen = true,
+            inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = Rifle,
+        });
         foreach (var (scene, _) in Games)
         {
+            if (scene == SpaceShooter || scene == ShootingRange) continue;
             if (scene == Robot) { list.Add(RobotEntry()); continue; }
             list.Add(new SceneLoader
             {

@@ -20,6 +20,8 @@ public sealed partial class DesktopHost : IHostActivity
     int promoTurn;
 
     public HostSettings settings { get; }
+    /// <summary>The data folder cannot be written this run; the overlay says so at the start.</summary>
+    public bool unkeptProgress { get; init; }
     /// <summary>Sets the system clipboard; the program provides it (nothing when unset).</summary>
     public Action<string>? setClipboard { get; set; }
     public AdsConfig config { get; private set; } = new();

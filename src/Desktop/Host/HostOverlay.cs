@@ -26,6 +26,7 @@ public sealed partial class HostOverlay : Script
         BuildNative();
         BuildBanner();
         BuildLeaderboard();
+        BuildNotice();
         BuildFullScreen();
         Show(null);
         Sync();
@@ -37,6 +38,7 @@ public sealed partial class HostOverlay : Script
         SyncNative();
         SyncBanner();
         SyncLeaderboard();
+        SyncNotice();
         SyncFullScreen();
     }
 }

@@ -29,6 +29,8 @@ public sealed class InputState
     Vector2 padStick;
     bool padConnected;
     Vector2 mouseMotion, pendingMouseMotion;
+    // fingers beyond the pointer (a phone's, or a test's), by id in the order they touched
+    readonly List<(int Id, Vector2 Position, bool Began)> fingers = new();
     /// <summary>The named virtual axes and buttons that on-screen controls feed.</summary>
     public VirtualInput Virtual { get; } = new();
 
@@ -39,6 +41,13 @@ public sealed class InputState
     public void PressKey(Key k) => events.Enqueue(() => { if (held.Add(k)) down.Add(k); });
     public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
     public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
+    /// <summary>A finger other than the pointer (id 1 and up) touches or moves to a screen point.</summary>
+    public void PressFinger(int id, Vector2 p) => events.Enqueue(() =>
+    {
+        int i = fingers.FindIndex(f => f.Id == id);
+        if (i < 0) fingers.Add((id, p, true)); else fingers[i] = (id, p, fingers[i].Began);
+    });
+    public void ReleaseFinger(int id) => events.Enqueue(() => fingers.RemoveAll(f => f.Id == id));
     /// <summary>Raw mouse motion in pixels (y down), as the hardware reports it, locked cursor or not; summed until the frame starts.</summary>
     public void MoveMouse(Vector2 delta) => pendingMouseMotion += delta;
 
@@ -68,6 +77,7 @@ public sealed class InputState
         previousPointer = pointer;
         pendingScroll = 0;
         Virtual.BeginFrame();
+        for (int i = 0; i < fingers.Count; i++) fingers[i] = (fingers[i].Id, fingers[i].Position, false);
         while (events.Count > 0) events.Dequeue()();
         pointer = pendingPointer;
         scroll = pendingScroll;
@@ -102,14 +112,23 @@ public sealed class InputState
     /// <summary>Stick travel below this share of its range reads as centred: a resting stick never sits quite at 0.</summary>
     public const float StickDeadZone = 0.2f;
 
-    public int touchCount => pointerHeld || pointerUp ? 1 : 0;
+
+    bool PointerTouches => pointerHeld || pointerUp;
+
+    /// <summary>The pointer (while held, finger 0) and the other fingers on the screen.</summary>
+    public int touchCount => (PointerTouches ? 1 : 0) + fingers.Count;
 
     public Touch GetTouch(int index)
     {
-        if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
-        var phase = pointerDown ? TouchPhase.Began : pointerUp ? TouchPhase.Ended
-            : pointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
-        return new Touch { fingerId = 0, position = pointer, deltaPosition = pointerDelta, phase = phase };
+        if (index < 0 || index >= touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        if (PointerTouches && index == 0)
+        {
+            var phase = pointerDown ? TouchPhase.Began : pointerUp ? TouchPhase.Ended
+                : pointerDelta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+            return new Touch { fingerId = 0, position = pointer, deltaPosition = pointerDelta, phase = phase };
+        }
+        var f = fingers[PointerTouches ? index - 1 : index];
+        return new Touch { fingerId = f.Id, position = f.Position, phase = f.Began ? TouchPhase.Began : TouchPhase.Stationary };
     }
 
     /// <summary>
@@ -145,11 +164,13 @@ public sealed class InputState
         float a = MathF.Abs(stick);
         return a <= StickDeadZone ? 0 : MathF.Sign(stick) * (a - StickDeadZone) / (1 - StickDeadZone);
     }
+    /// <summary>The button a player shoots with: the left mouse button (the pointer) as well as any virtual "Fire".</summary>
+    public const string FireButton = "Fire";
 
-    /// <summary>Named buttons come from the virtual registry: on-screen controls press them.</summary>
-    public bool GetButton(string name) => Virtual.Held(name);
-    public bool GetButtonDown(string name) => Virtual.WentDown(name);
-    public bool GetButtonUp(string name) => Virtual.WentUp(name);
+    /// <summary>Named buttons come from the virtual registry (on-screen controls press them); "Fire" is also the left mouse button.</summary>
+    public bool GetButton(string name) => (name == FireButton && pointerHeld) || Virtual.Held(name);
+    public bool GetButtonDown(string name) => (name == FireButton && pointerDown) || Virtual.WentDown(name);
+    public bool GetButtonUp(string name) => (name == FireButton && pointerUp) || Virtual.WentUp(name);
 }
 
 /// <summary>The current game's input, for game code.</summary>

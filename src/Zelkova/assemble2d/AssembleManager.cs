@@ -51,7 +51,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     public bool willShowWatchVideoPrompt =>
         currentStep == rewardedVideoStep && !rewardedVideoSuccess && AdsManager.IsInstanceExists && AdsManager.instance!.IsRewardedVideoAdReady(0);
 
-    static Camera MainCamera => Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
+    static Engine.Camera MainCamera => Engine.Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
 
     protected override void OnEnable()
     {
@@ -213,7 +213,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         if (PlayerDataManager.IsInstanceExists)
         {
             PlayerDataManager.instance!.GetUserPref(assemblePrefKey, 0).value = 1;
-            PlayerDataManager.instance.SaveData();
+            PlayerDataManager.instance.TrySaveData();
         }
         AssembleEnded?.Invoke(targetSceneName);
     }

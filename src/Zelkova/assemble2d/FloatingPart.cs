@@ -10,13 +10,13 @@ namespace Zelkova.Assemble2D;
 public sealed class FloatingPart : Script
 {
     SpriteRenderer? spriteRenderer;
-    Camera? mainCamera;
+    Engine.Camera? mainCamera;
     bool assembling;
 
     protected override void Awake()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
-        mainCamera = Camera.main;
+        mainCamera = Engine.Camera.main;
     }
 
     /// <summary>Starts following the finger with the part's first sprite, turned as the part is.</summary>

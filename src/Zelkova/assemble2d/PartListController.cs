@@ -22,7 +22,7 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
     readonly List<PartController> partControllers = new();
     ScrollRect? scrollRect;
     Animator? animator;
-    Camera? mainCamera;
+    Engine.Camera? mainCamera;
     Vector3 contentPosition;
     string? partId;
     bool beginAssemble;
@@ -33,7 +33,7 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
     {
         scrollRect = GetComponent<ScrollRect>();
         animator = GetComponent<Animator>();
-        mainCamera = Camera.main;
+        mainCamera = Engine.Camera.main;
     }
 
     protected override void OnEnable()

@@ -65,7 +65,7 @@ public sealed class StepCounter : Script
     {
         if (label == null || !AssembleManager.IsInstanceExists) return;
         var pattern = LocalizationManager.IsInstanceExists ? LocalizationManager.instance!.GetLocalizedValue("STEP_LABEL") : "Step {0}/{1}";
-        label.text = string.Format(CultureInfo.InvariantCulture, pattern, AssembleManager.instance!.currentStep + 1, stepCount);
+        label.text = TextFormat.Apply(CultureInfo.InvariantCulture, pattern, AssembleManager.instance!.currentStep + 1, stepCount);
     }
 }
 

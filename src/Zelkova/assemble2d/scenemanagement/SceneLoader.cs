@@ -92,7 +92,7 @@ public sealed class SceneLoader
         if (PlayerDataManager.IsInstanceExists)
         {
             PlayerDataManager.instance!.GetUserPref(activeKey, 0).value = 1;
-            PlayerDataManager.instance.SaveData();
+            PlayerDataManager.instance.TrySaveData();
         }
         OnUpdate?.Invoke(this);
     }
