@@ -51,7 +51,8 @@ static class WindowRun
             var mixer = game.GetSystem<AudioSystem>()!;
             game.GetSystem<Renderer2D>()!.Backend = graphics;
             game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            audio = AudioOutput.Open(mixer);
+            // muted: the device is never opened, so nothing is said about it either
+            if (!o.Mute) audio = AudioOutput.Open(mixer);
             Content.GameSetup.Start(game, scene, o.Autoplay);
 
             var clock = Stopwatch.StartNew();

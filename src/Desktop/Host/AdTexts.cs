@@ -10,7 +10,7 @@ static class AdTexts
     public const string Close = "ADS_CLOSE";
     public const string RewardIn = "ADS_REWARD_IN";
     public const string Rewarded = "ADS_REWARDED";
-    public const string Play = "MENU_GAMES";
+    public const string Play = "ADS_PLAY";
     public const string Leaderboard = "LEADERBOARD_TITLE";
     public const string ProgressNotKept = "DATA_FOLDER_UNUSABLE";
 
@@ -24,8 +24,11 @@ static class AdTexts
         [Leaderboard] = "Leaderboard",
         [ProgressNotKept] = "The data folder cannot be written: progress will not be kept",
         ["ADS_PROMO_1"] = "Build a robot dino, piece by piece!",
-        ["ADS_PROMO_2"] = "Hit the bull's-eye in the Shooting Range!",
-        ["ADS_PROMO_3"] = "Blast through alien waves in Space Shooter!",
+        ["ADS_PROMO_2"] = "Put a scoped rifle together, part by part!",
+        ["ADS_PROMO_3"] = "Assemble a twin-engine fighter jet!",
+        ["MODEL_VEXOR"] = "Vexor the Robo-Dino",
+        ["MODEL_RIFLE"] = "Rifle",
+        ["MODEL_JET"] = "Fighter Jet",
     };
 
     public static string Get(string key)
