@@ -79,8 +79,8 @@ public static class RobotScene
         // each strip's bottom sits low enough to stay behind the next one at every camera height
         Clouds(0.93f, 0.9f, 3.6f),
         Strip("Mountains", CourseArt.Mountains, CourseArt.MountainsWidth, 0.85f, 0.7f, -1.8f, 1),
-        Strip("Hills", CourseArt.Hills, CourseArt.HillsWidth, 0.65f, 0.4f, -2.0f, 2),
-        Strip("Bushes", CourseArt.Bushes, CourseArt.BushesWidth, 0.4f, 0.1f, -2.1f, 3),
+        Turbines(Strip("Hills", CourseArt.Hills, CourseArt.HillsWidth, 0.65f, 0.4f, -2.0f, 3), 2),
+        Strip("Bushes", CourseArt.Bushes, CourseArt.BushesWidth, 0.4f, 0.1f, -2.1f, 4),
     };
 
     static Parallax Strip(string name, Sprite sprite, float width, float factor, float verticalFactor, float baseY, int order)
@@ -94,6 +94,30 @@ public static class RobotScene
             r.sortingOrder = order;
         }
         return layer;
+    }
+
+    /// <summary>Wind turbines on each hills tile, just behind its hill line, their blades turning.</summary>
+    static Parallax Turbines(Parallax hills, int order)
+    {
+        foreach (var tile in hills.tiles)
+            for (int i = 0; i < CourseArt.TurbineSpots.Length; i++)
+            {
+                float x = CourseArt.TurbineSpots[i];
+                var tower = new GameObject("Turbine", tile);
+                tower.transform.localPosition = new Vector3(x, CourseArt.HillTop(x) - 0.25f, 0);
+                var r = tower.AddComponent<SpriteRenderer>();
+                r.sprite = CourseArt.TurbineTower;
+                r.sortingLayer = BackdropLayer;
+                r.sortingOrder = order;
+                var rotor = new GameObject("Rotor", tower.transform);
+                rotor.transform.localPosition = new Vector3(0, CourseArt.TurbineHeight, 0);
+                var rr = rotor.AddComponent<SpriteRenderer>();
+                rr.sprite = CourseArt.TurbineRotor;
+                rr.sortingLayer = BackdropLayer;
+                rr.sortingOrder = order;
+                rotor.AddComponent<Spin>().degreesPerSecond = -40 - 12 * i;
+            }
+        return hills;
     }
 
     /// <summary>The clouds: each tile holds a few separate clouds rather than one picture of mostly empty sky.</summary>

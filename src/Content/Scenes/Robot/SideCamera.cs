@@ -96,3 +96,15 @@ public sealed class Parallax : Script
         }
     }
 }
+
+/// <summary>Turns its object about z at a steady rate (a turbine's blades).</summary>
+public sealed class Spin : Script
+{
+    public float degreesPerSecond = -45;
+
+    protected override void Update()
+    {
+        var e = transform.localEulerAngles;
+        transform.localEulerAngles = new Vector3(e.X, e.Y, e.Z + degreesPerSecond * Time.deltaTime);
+    }
+}
