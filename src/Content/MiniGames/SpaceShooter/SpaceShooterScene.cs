@@ -37,8 +37,8 @@ public static class SpaceShooterScene
         boundary.AddComponent<BoxCollider2D>().isTrigger = true;
         boundary.AddComponent<Boundary>();
 
-        var blast = Explosion("Explosion", 1f, 16);
-        Ship(Explosion("ShipExplosion", 2f, 28));
+        var blast = Explosion("Explosion", 1.3f, 16);
+        Ship(Explosion("ShipExplosion", 2.2f, 28));
         var level = new GameObject("LevelController").AddComponent<LevelController>();
         level.enemyWaves = SpaceWaves.Build(Enemies(blast)).Select(w => new EnemyWaves { wave = w }).ToArray();
         level.powerUp = PowerUp();
