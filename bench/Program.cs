@@ -7,7 +7,9 @@ var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.Pr
 try
 {
     if (args.Contains("physics")) { PhysicsBench.Run(dataDir); return; }
-    var scenes = Content.GameSetup.BuildList().Names.ToArray();
+    // scene names among the arguments measure only those scenes
+    var all = Content.GameSetup.BuildList().Names.ToArray();
+    var scenes = all.Where(args.Contains).ToArray() is { Length: > 0 } picked ? picked : all;
     bool headless = !args.Contains("window"), window = !args.Contains("headless");
     if (headless) HeadlessBench.Run(scenes, dataDir);
     if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -35,6 +35,9 @@ static class WindowBench
         finally { RL.CloseWindow(); }
     }
 
+    /// <summary>A mini-game between its start and its result, where its frames cost the most.</summary>
+    static bool InPlay() => Zelkova.Manager.GameManager.instance is { isGameStart: true, isGameOver: false };
+
     static void Row(string scene, string dataDir)
     {
         using var graphics = new RaylibGraphics();
@@ -64,7 +67,7 @@ static class WindowBench
             ours.swap += watch.Elapsed.TotalMilliseconds;
         }
         // past the scene's opening animations, in game time (each frame advances by the real time it took)
-        while (game.Clock.unscaledTime < (miniGame ? MiniGameWarmupSeconds : WarmupGameSeconds)) OursFrame();
+        while (game.Clock.unscaledTime < (miniGame ? MiniGameWarmupSeconds : WarmupGameSeconds) || (miniGame && !InPlay())) OursFrame();
         BenchGame.WarmUp(10, OursFrame);
         var snapshot = Snapshot.Of(game.GetSystem<Renderer2D>()!.List);
         using var quads = new PlainQuads(snapshot);
