@@ -7,15 +7,17 @@ var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.Pr
 try
 {
     if (args.Contains("physics")) { PhysicsBench.Run(dataDir); return; }
-    // scene names among the arguments measure only those scenes
-    var all = Content.GameSetup.BuildList().Names.ToArray();
+    // the 3D scenes have a table of their own, against a plain mesh loop; scene names among the arguments pick rows
+    var all = Content.GameSetup.BuildList().Names.Where(n => !World3DBench.Scenes.Contains(n)).ToArray();
     var scenes = all.Where(args.Contains).ToArray() is { Length: > 0 } picked ? picked : all;
+    bool only3d = args.Contains("3d");
     bool headless = !args.Contains("window"), window = !args.Contains("headless");
-    if (headless) HeadlessBench.Run(scenes, dataDir);
+    if (headless && !only3d) HeadlessBench.Run(scenes, dataDir);
+    if (headless) World3DBench.Headless(dataDir);
     if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
     else if (window)
-        WindowBench.Run(scenes, dataDir);
+        WindowBench.Run(only3d ? Array.Empty<string>() : scenes, dataDir);
 }
 finally
 {

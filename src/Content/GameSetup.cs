@@ -3,6 +3,8 @@ using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
+using Content.Scenes.ShootingRange;
 using Content.Startup;
 using Engine;
 using Zelkova.Localization;
@@ -15,7 +17,7 @@ public static class GameSetup
     /// <summary>The game's folder under the user's data home.</summary>
     public const string DataFolder = "zelkova";
 
-    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
+    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow, then the mini-games.</summary>
     public static SceneBuildList BuildList()
     {
         var list = new SceneBuildList();
@@ -27,7 +29,9 @@ public static class GameSetup
     {
         list.Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
+        list.Add(RangeScene.Name, RangeScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
+        list.Add(RobotScene.Name, RobotScene.Build);
     }
 
     /// <summary>

@@ -25,11 +25,14 @@ public sealed class InputState
     bool pointerHeld, pointerDown, pointerUp;
     Vector2 pointer, previousPointer, pendingPointer;
     float scroll, pendingScroll;
+    readonly HashSet<GamepadButton> padHeld = new(), padDown = new(), padUp = new();
+    Vector2 padStick;
+    bool padConnected;
     Vector2 mouseMotion, pendingMouseMotion;
-    readonly Dictionary<string, float> virtualAxes = new();
-    readonly Dictionary<string, (bool held, bool down, bool up)> virtualButtons = new();
     // fingers beyond the pointer (a phone's, or a test's), by id in the order they touched
     readonly List<(int Id, Vector2 Position, bool Began)> fingers = new();
+    /// <summary>The named virtual axes and buttons that on-screen controls feed.</summary>
+    public VirtualInput Virtual { get; } = new();
 
     // raw events, applied at the next frame start
     public void MovePointer(Vector2 p) => events.Enqueue(() => pendingPointer = p);
@@ -52,13 +55,28 @@ public sealed class InputState
     public CursorLockMode cursorLockState = CursorLockMode.None;
     public bool cursorVisible = true;
 
+    /// <summary>A gamepad came or went; when it goes, its buttons are released and its stick centred.</summary>
+    public void ConnectGamepad(bool connected) => events.Enqueue(() =>
+    {
+        padConnected = connected;
+        if (connected) return;
+        padUp.UnionWith(padHeld);
+        padHeld.Clear();
+        padStick = Vector2.Zero;
+    });
+    public void PressGamepadButton(GamepadButton b) => events.Enqueue(() => { if (padConnected && padHeld.Add(b)) padDown.Add(b); });
+    public void ReleaseGamepadButton(GamepadButton b) => events.Enqueue(() => { if (padHeld.Remove(b)) padUp.Add(b); });
+    /// <summary>The left stick, x to the right and y up, each -1..1.</summary>
+    public void MoveGamepadStick(Vector2 stick) => events.Enqueue(() => { if (padConnected) padStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One); });
+
     internal void BeginFrame()
     {
         down.Clear(); up.Clear();
+        padDown.Clear(); padUp.Clear();
         pointerDown = pointerUp = false;
         previousPointer = pointer;
         pendingScroll = 0;
-        foreach (var (name, b) in virtualButtons.ToArray()) virtualButtons[name] = (b.held, false, false);
+        Virtual.BeginFrame();
         for (int i = 0; i < fingers.Count; i++) fingers[i] = (fingers[i].Id, fingers[i].Position, false);
         while (events.Count > 0) events.Dequeue()();
         pointer = pendingPointer;
@@ -84,6 +102,17 @@ public sealed class InputState
     /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
+    public bool gamepadConnected => padConnected;
+    public bool GetGamepadButton(GamepadButton b) => padHeld.Contains(b);
+    public bool GetGamepadButtonDown(GamepadButton b) => padDown.Contains(b);
+    public bool GetGamepadButtonUp(GamepadButton b) => padUp.Contains(b);
+    /// <summary>The left stick as fed, without a dead zone.</summary>
+    public Vector2 gamepadStick => padStick;
+
+    /// <summary>Stick travel below this share of its range reads as centred: a resting stick never sits quite at 0.</summary>
+    public const float StickDeadZone = 0.2f;
+
+
     bool PointerTouches => pointerHeld || pointerUp;
 
     /// <summary>The pointer (while held, finger 0) and the other fingers on the screen.</summary>
@@ -103,8 +132,9 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// "Horizontal" and "Vertical" from the arrows and WASD; "Mouse X" and "Mouse Y" from this frame's mouse
-    /// motion (<see cref="MouseAxisPerPixel"/> per pixel, "Mouse Y" positive upwards); then any virtual axis of that name.
+    /// "Horizontal" and "Vertical" from the arrows and WASD, else from the gamepad's d-pad or left stick (up is
+    /// positive); "Mouse X" and "Mouse Y" from this frame's mouse motion (<see cref="MouseAxisPerPixel"/> per
+    /// pixel, "Mouse Y" positive upwards); then any virtual axis of that name.
     /// </summary>
     public float GetAxis(string name)
     {
@@ -116,20 +146,31 @@ public sealed class InputState
             "Mouse Y" => -mouseMotion.Y * MouseAxisPerPixel,
             _ => 0,
         };
-        if (v == 0 && virtualAxes.TryGetValue(name, out var va)) v = va;
+        if (v == 0 && padConnected)
+            v = name switch
+            {
+                "Horizontal" => PadAxis(GamepadButton.DPadRight, GamepadButton.DPadLeft, padStick.X),
+                "Vertical" => PadAxis(GamepadButton.DPadUp, GamepadButton.DPadDown, padStick.Y),
+                _ => 0,
+            };
+        if (v == 0 && Virtual.TryGetAxis(name, out var va)) v = va;
         return v;
     }
 
-    // the registry of named virtual axes and buttons that on-screen controls feed and game code reads
-    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Mathf.Clamp(value, -1, 1);
-    public void SetVirtualButton(string name, bool pressed)
+    float PadAxis(GamepadButton positive, GamepadButton negative, float stick)
     {
-        virtualButtons.TryGetValue(name, out var b);
-        virtualButtons[name] = (pressed, b.down || (pressed && !b.held), b.up || (!pressed && b.held));
+        float pad = (padHeld.Contains(positive) ? 1 : 0) - (padHeld.Contains(negative) ? 1 : 0);
+        if (pad != 0) return pad;
+        float a = MathF.Abs(stick);
+        return a <= StickDeadZone ? 0 : MathF.Sign(stick) * (a - StickDeadZone) / (1 - StickDeadZone);
     }
-    public bool GetButton(string name) => virtualButtons.TryGetValue(name, out var b) && b.held;
-    public bool GetButtonDown(string name) => virtualButtons.TryGetValue(name, out var b) && b.down;
-    public bool GetButtonUp(string name) => virtualButtons.TryGetValue(name, out var b) && b.up;
+    /// <summary>The button a player shoots with: the left mouse button (the pointer) as well as any virtual "Fire".</summary>
+    public const string FireButton = "Fire";
+
+    /// <summary>Named buttons come from the virtual registry (on-screen controls press them); "Fire" is also the left mouse button.</summary>
+    public bool GetButton(string name) => (name == FireButton && pointerHeld) || Virtual.Held(name);
+    public bool GetButtonDown(string name) => (name == FireButton && pointerDown) || Virtual.WentDown(name);
+    public bool GetButtonUp(string name) => (name == FireButton && pointerUp) || Virtual.WentUp(name);
 }
 
 /// <summary>The current game's input, for game code.</summary>
@@ -147,8 +188,13 @@ public static class Input
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
     public static float GetAxis(string name) => S.GetAxis(name);
+    public static bool gamepadConnected => S.gamepadConnected;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
     /// <summary>This frame's raw mouse motion in pixels, y down.</summary>
     public static Vector2 mouseDelta => S.mouseDelta;
+    /// <summary>The game's registry of virtual axes and buttons.</summary>
+    public static VirtualInput virtualInput => S.Virtual;
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);

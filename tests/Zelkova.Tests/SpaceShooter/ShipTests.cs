@@ -34,7 +34,7 @@ public class ShipTests
         return (rig, ship!);
     }
 
-    static Vector2 ScreenOf(Vector3 world) => Camera.main!.WorldToScreenPoint(world) is var s ? new Vector2(s.X, s.Y) : default;
+    static Vector2 ScreenOf(Vector3 world) => Engine.Camera.main!.WorldToScreenPoint(world) is var s ? new Vector2(s.X, s.Y) : default;
 
     [Fact]
     public void Volleys_come_every_quarter_second_at_fire_rate_4()

@@ -18,7 +18,7 @@ public sealed class ShooterRig : IDisposable
         {
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.transform.position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>().orthographicSize = 10;
+            cam.AddComponent<Engine.Camera>().orthographicSize = 10;
             build?.Invoke(root);
         });
     }
