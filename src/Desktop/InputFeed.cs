@@ -8,6 +8,11 @@ namespace Desktop;
 static class InputFeed
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    static readonly Dictionary<int, Key> ByRaylib = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    static readonly Dictionary<Key, KeyboardKey> ToRaylib = Keys.ToDictionary(k => k.Key, k => k.Raylib);
+    static readonly Func<Key, bool> IsDown = k => RL.IsKeyDown(ToRaylib[k]);
+    static readonly KeyTaps taps = new();
+    static readonly List<Key> pressed = new();
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -78,13 +83,17 @@ static class InputFeed
 
         FeedGamepad(input);
 
+        // the queue, not the key state polled once a frame: a tap between two frames is kept
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        bool altEnter = alt && RL.IsKeyPressed(KeyboardKey.Enter);
-        foreach (var (key, rk) in Keys)
+        bool altEnter = false, f11 = false;
+        pressed.Clear();
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
-            if (RL.IsKeyPressed(rk) && !(altEnter && key == Key.Enter)) input.PressKey(key);
-            if (RL.IsKeyReleased(rk)) input.ReleaseKey(key);
+            if (code == (int)KeyboardKey.F11) f11 = true;
+            if (code == (int)KeyboardKey.Enter && alt) { altEnter = true; continue; }
+            if (ByRaylib.TryGetValue(code, out var key)) pressed.Add(key);
         }
-        return altEnter || RL.IsKeyPressed(KeyboardKey.F11);
+        taps.Feed(input, pressed, IsDown);
+        return altEnter || f11;
     }
 }

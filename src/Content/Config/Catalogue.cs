@@ -82,7 +82,16 @@ public static class Catalogue
                 inactiveTargetScene = Vexor,
             });
         }
+        // prompts name the entries they are about and the ones they lead to
+        foreach (var entry in list) entry.titleKey = TitleKeyOf(entry.sceneName);
         return list;
+    }
+
+    static string TitleKeyOf(string scene)
+    {
+        foreach (var (s, key, _) in Assemblies) if (s == scene) return key;
+        foreach (var (s, key) in Games) if (s == scene) return key;
+        return "";
     }
 
     /// <summary>The robot run opens once the first model, the robot dinosaur, is built.</summary>

@@ -30,7 +30,9 @@ public class Transform : Component
 
     /// <summary>Bumped whenever this transform changes; layout caches compare it.</summary>
     internal int version;
-    protected virtual void Changed() => version++;
+    /// <summary>Bumped whenever any transform changes; lets physics skip looking for moved objects when none moved.</summary>
+    internal static int changes;
+    protected virtual void Changed() { version++; changes++; }
 
     // The world matrix is kept until this transform or an ancestor changes: each recomputation bumps worldStamp,
     // and a child compares its parent's stamp with the one its own matrix was built from.

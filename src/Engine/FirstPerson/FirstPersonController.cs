@@ -7,7 +7,8 @@ namespace Engine;
 /// (<see cref="mouseLook"/>) turns this object and pitches <see cref="cameraTransform"/>; "Horizontal" and
 /// "Vertical" (WASD and the arrows) walk, Shift runs, Space jumps when <see cref="jumpSpeed"/> is above
 /// zero. It falls with gravity, stands on floors and slides along walls. Other objects face it through its
-/// transform. The view only turns while the cursor is locked, unless <see cref="lookOnlyWhenCursorLocked"/> is off.
+/// transform. It only looks and walks while the cursor is locked (the game is being played, no panel up),
+/// unless <see cref="onlyWhileCursorLocked"/> is off.
 /// </summary>
 public sealed class FirstPersonController : Script
 {
@@ -20,7 +21,7 @@ public sealed class FirstPersonController : Script
     public float gravityMultiplier = 2f;
     /// <summary>Downward speed kept while standing, so the player follows the floor down slopes.</summary>
     public float stickToGroundForce = 10f;
-    public bool lookOnlyWhenCursorLocked = true;
+    public bool onlyWhileCursorLocked = true;
     /// <summary>When off, the player stands still (look still works).</summary>
     public bool canMove = true;
 
@@ -29,6 +30,8 @@ public sealed class FirstPersonController : Script
     bool jumpAsked;
 
     public CharacterController characterController => controller;
+
+    bool Playing => !onlyWhileCursorLocked || Cursor.lockState == CursorLockMode.Locked;
 
     protected internal override void Awake()
     {
@@ -39,8 +42,8 @@ public sealed class FirstPersonController : Script
 
     protected internal override void Update()
     {
-        if (!lookOnlyWhenCursorLocked || Cursor.lockState == CursorLockMode.Locked)
-            mouseLook.LookRotation(transform, cameraTransform);
+        if (!Playing) return;
+        mouseLook.LookRotation(transform, cameraTransform);
         if (canMove && jumpSpeed > 0 && Input.GetKeyDown(Key.Space)) jumpAsked = true;
     }
 
@@ -48,7 +51,7 @@ public sealed class FirstPersonController : Script
     {
         float dt = Time.deltaTime;
         var wish = Vector2.Zero;
-        if (canMove) wish = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        if (canMove && Playing) wish = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (wish.LengthSquared() > 1) wish = Vector2.Normalize(wish);
         float speed = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? runSpeed : walkSpeed;
         var forward = Flat(transform.forward);

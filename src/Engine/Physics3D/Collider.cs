@@ -33,6 +33,7 @@ public abstract class Collider : Behaviour
     internal JBody? ownBody;
     internal readonly List<RigidBodyShape> shapes = new();
     internal Matrix4x4 placedFrom;
+    internal Vector3 placedScale;
     internal int id;
 
     /// <summary>The body this collider rides on, if any.</summary>

@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
 
     enum Call { Enter, Stay, Exit }
 
-    readonly Dictionary<long, Pair> pairIndex = new();
+    // a collider that turns into a trigger while touching ends its collision and begins a trigger overlap
+    readonly Dictionary<long, Pair> collisionIndex = new(), triggerIndex = new();
     readonly List<Pair> pairs = new();
     readonly Stack<Pair> spares = new();
     readonly List<(Pair Pair, Call Call)> calls = new();
@@ -30,7 +31,8 @@ public sealed partial class PhysicsWorld
 
     Pair Touch(Collider x, Collider y, bool trigger)
     {
-        if (!pairIndex.TryGetValue(Key(x, y), out var p))
+        var index = trigger ? triggerIndex : collisionIndex;
+        if (!index.TryGetValue(Key(x, y), out var p))
         {
             p = spares.Count > 0 ? spares.Pop() : new Pair();
             bool xFirst = x.id < y.id;
@@ -40,7 +42,7 @@ public sealed partial class PhysicsWorld
             p.began = false;
             p.forA.collider = p.b;
             p.forB.collider = p.a;
-            pairIndex[Key(x, y)] = p;
+            index[Key(x, y)] = p;
             pairs.Add(p);
         }
         if (p.seen != stepIndex)
@@ -150,7 +152,7 @@ public sealed partial class PhysicsWorld
             var p = pairs[i];
             if (p.seen != stepIndex)
             {
-                pairIndex.Remove(Key(p.a, p.b));
+                (p.trigger ? triggerIndex : collisionIndex).Remove(Key(p.a, p.b));
                 p.forA.count = p.forB.count = 0;
                 calls.Add((p, Call.Exit));
                 continue;

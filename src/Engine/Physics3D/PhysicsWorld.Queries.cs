@@ -16,8 +16,10 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.RayCastFilterPost rayPost;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
 
-    void Setup(int layerMask, QueryTriggerInteraction q, Collider? ignore = null)
+    /// <summary>A query starting from game code first places what game code moved; a character's own sweeps do that once per move.</summary>
+    void Setup(int layerMask, QueryTriggerInteraction q, Collider? ignore = null, bool sync = true)
     {
+        if (sync) SyncTransforms();
         queryMask = layerMask;
         queryTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
         queryIgnore = ignore;
@@ -62,6 +64,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!Usable(ray.direction, maxDistance, out var dir)) return false;
+        SyncTransforms();
         bool found = false;
         foreach (var s in c.shapes)
         {

@@ -10,8 +10,8 @@ namespace Engine;
 
 /// <summary>
 /// The 3D physics of the loaded scenes, over a Jitter2 world that nothing outside this layer sees. Each
-/// fixed step: scenery colliders are placed where their transforms are; kinematic bodies take their
-/// transforms or sweep to their move targets; dynamic bodies moved by game code are placed, and take the
+/// fixed step (and each query): scenery and bodies whose transforms game code moved are placed there. Then
+/// in the step: kinematic bodies sweep to their move targets; dynamic bodies take their move targets and the
 /// forces added since the last step; the world steps; dynamic bodies write their poses to their transforms;
 /// then the contact and trigger calls go out (exits, then enters and stays, in the order the pairs began).
 /// </summary>
@@ -37,7 +37,6 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     public Vector3 gravity { get => world.Gravity; set => world.Gravity = value; }
 
-    internal int bodyCount => bodies.Count;
     internal int colliderCount => byShape.Count;
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
@@ -55,10 +54,11 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     bool Collides(Collider a, Collider b) => (ignoredLayers[a.gameObject.layer & 31] & (1 << (b.gameObject.layer & 31))) == 0;
 
-    /// <summary>Triggers never push; ignored layer pairs never meet.</summary>
+    /// <summary>Triggers never push; ignored layer pairs never meet; nothing is solved between two bodies that cannot move by contact.</summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic) return false;
         if (!byShape.TryGetValue(sa.ShapeId, out var a) || !byShape.TryGetValue(sb.ShapeId, out var b)) return false;
         return !a.isTrigger && !b.isTrigger && Collides(a, b);
     }
@@ -159,6 +159,7 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
     {
         var t = c.transform;
         c.placedFrom = t.localToWorldMatrix;
+        c.placedScale = t.lossyScale;
         c.ownBody!.Position = t.position;
         c.ownBody.Orientation = c is CharacterController ? Quaternion.Identity : t.rotation;
     }
@@ -221,7 +222,7 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
 
     // ---- the step
 
-    int stepIndex;
+    int stepIndex, syncedChanges = -1;
 
     public override FrameSlot Slot => FrameSlot.FixedStep;
     public override int Order => StandardSystems.Orders.Physics3D;
@@ -229,12 +230,7 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
     protected internal override void Run(float dt)
     {
         stepIndex++;
-        for (int i = 0; i < scenery.Count; i++)
-        {
-            var c = scenery[i];
-            if (c.transform.localToWorldMatrix == c.placedFrom) continue;
-            if (c.transform.lossyScale != ScaleOf(c.placedFrom)) Rebuild(c); else PlaceScenery(c);
-        }
+        SyncTransforms();
         foreach (var rb in bodies) BeforeStep(rb, dt);
         world.Step(dt, false);
         foreach (var rb in bodies) AfterStep(rb);
@@ -243,8 +239,31 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
         SendCalls();
     }
 
-    static Vector3 ScaleOf(in Matrix4x4 m) =>
-        new(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+    /// <summary>
+    /// Places scenery and bodies whose transforms game code changed since the world last saw them, so a step
+    /// or a query works on where things are now (a tween moving a target between fixed steps included).
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        if (syncedChanges == Transform.changes) return;
+        syncedChanges = Transform.changes;
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            var c = scenery[i];
+            if (c.transform.localToWorldMatrix == c.placedFrom) continue;
+            if (c.transform.lossyScale != c.placedScale) Rebuild(c); else PlaceScenery(c);
+        }
+        foreach (var rb in bodies)
+        {
+            var t = rb.transform;
+            var p = t.position;
+            var q = t.rotation;
+            if (p == rb.placedPosition && q == rb.placedRotation) continue;
+            Teleport(rb.body!, p, q);
+            rb.placedPosition = p;
+            rb.placedRotation = q;
+        }
+    }
 
     static void BeforeStep(Rigidbody rb, float dt)
     {
@@ -252,7 +271,6 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
         var t = rb.transform;
         var p = t.position;
         var q = t.rotation;
-        if (p != rb.placedPosition || q != rb.placedRotation) Teleport(b, p, q);
         if (rb.isKinematic)
         {
             b.Velocity = rb.moveTarget is { } target ? (target - (Vector3)b.Position) / dt : Vector3.Zero;
@@ -323,7 +341,8 @@ public sealed partial class PhysicsWorld : GameSystem, IBroadPhaseFilter
         triggers.Clear();
         byShape.Clear();
         pairs.Clear();
-        pairIndex.Clear();
+        collisionIndex.Clear();
+        triggerIndex.Clear();
         world.Dispose();
     }
 }

@@ -125,7 +125,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (skipIntroPref is not null)
         {
             skipIntroPref.value = 1;
-            PlayerDataManager.instance!.SaveData();
+            PlayerDataManager.instance!.TrySaveData();
         }
         StartGame();
     }
@@ -214,7 +214,7 @@ public sealed class GameManager : Singleton<GameManager>
             Play(losingClip);
             if (losingCanvas) losingCanvas!.SetActive(true);
         }
-        data.SaveData();
+        data.TrySaveData();
     }
 
     public void LeaveGame()

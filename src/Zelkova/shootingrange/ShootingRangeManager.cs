@@ -87,7 +87,7 @@ public sealed class ShootingRangeManager : Singleton<ShootingRangeManager>
         if (!PlayerDataManager.IsInstanceExists) return;
         var data = PlayerDataManager.instance!;
         data.GetUserPref(SENSITIVE_KEY, value).value = value;
-        data.SaveData();
+        data.TrySaveData();
     }
 
     void SetLookSensitivity(float value)

@@ -32,6 +32,36 @@ public class BodyTests
         Assert.InRange(floorLog.enterRelativeVelocity.Y, -7.5f, -6.5f);
     }
 
+    /// <summary>Keeps the last stay call's contacts and push.</summary>
+    sealed class Resting : Script
+    {
+        public ContactPoint[] points = Array.Empty<ContactPoint>();
+        public Vector3 impulse;
+        void OnCollisionStay(Collision c) { points = c.contacts.ToArray(); impulse = c.impulse; }
+    }
+
+    [Fact]
+    public void A_crate_resting_on_the_floor_touches_it_at_its_corners_and_is_held_up()
+    {
+        using var t = new TestGame();
+        Scene3D.Floor();
+        var crate = Scene3D.Box("crate", new Vector3(0, 0.6f, 0), new Vector3(1, 1, 1));
+        crate.gameObject.AddComponent<Rigidbody>().mass = 2;
+        var rest = crate.gameObject.AddComponent<Resting>();
+        t.Steps(100);
+        Assert.InRange(rest.points.Length, 3, 8);
+        foreach (var p in rest.points)
+        {
+            Assert.Equal(0f, p.point.Y, 1);
+            Assert.InRange(MathF.Abs(p.point.X), 0.3f, 0.55f); // at the corners of the 1 m base
+            AssertNear(Vector3.UnitY, p.normal, 0.01f);
+            Assert.Same(crate, p.thisCollider);
+            Assert.Equal("floor", p.otherCollider.name);
+        }
+        // the floor pushes up by about the crate's weight over a step: 2 kg * 9.81 * 0.02 s
+        Assert.Equal(0.39f, rest.impulse.Y, 1);
+    }
+
     [Fact]
     public void Lifting_the_ball_ends_the_contact_with_an_exit_call()
     {
@@ -83,6 +113,23 @@ public class BodyTests
         AssertNear(new Vector3(2, 1, 0), pusher.transform.position, 0.01f);
         Assert.True(crate.transform.position.X > 2.4f, $"crate at {crate.transform.position}");
         Assert.Contains("CollisionEnter pusher", log.calls);
+    }
+
+    [Fact]
+    public void A_kinematic_body_turned_by_MoveRotation_reaches_the_angle_and_reports_its_turning_speed()
+    {
+        using var t = new TestGame();
+        var rb = Scene3D.Box("paddle", Vector3.Zero, new Vector3(4, 0.2f, 0.2f)).gameObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        for (int i = 1; i <= 45; i++)
+        {
+            rb.MoveRotation(Mathf.Euler(0, i * 2, 0));
+            t.Steps(1);
+        }
+        Assert.Equal(90f, rb.transform.eulerAngles.Y, 1);
+        Assert.Equal(2 * Mathf.Deg2Rad / 0.02f, rb.angularVelocity.Y, 2); // 2 degrees per 0.02 s step
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal(3f, hit.distance, 2); // the long side now lies along z
     }
 
     [Theory]

@@ -112,15 +112,34 @@ public class FirstPersonTests
     }
 
     [Fact]
-    public void The_view_holds_still_while_the_cursor_is_free()
+    public void Turning_places_the_controller_again_without_building_its_shape_anew()
+    {
+        using var t = new TestGame();
+        var fps = Player(t, wall: false);
+        var shape = fps.characterController.shapes[0];
+        for (int i = 1; i <= 30; i++)
+        {
+            t.Game.Input.MoveMouse(new Vector2(i * 7.3f, 0));
+            t.Steps(1);
+        }
+        Assert.Same(shape, fps.characterController.shapes[0]);
+    }
+
+    [Fact]
+    public void The_player_holds_still_while_the_cursor_is_free()
     {
         using var t = new TestGame();
         var fps = Player(t, wall: false);
         Cursor.lockState = CursorLockMode.None;
+        var at = fps.transform.position;
         t.Game.Input.MoveMouse(new Vector2(300, 300));
-        t.Steps(1);
+        Hold(t, Key.W, 20);
         Assert.Equal(0f, fps.mouseLook.yawAngle);
         Assert.Equal(0f, fps.mouseLook.pitchAngle);
+        AssertNear(at, fps.transform.position, 0.01f);
+        fps.onlyWhileCursorLocked = false;
+        Hold(t, Key.W, 20);
+        Assert.True(fps.transform.position.Z > at.Z + 1);
     }
 
     [Fact]

@@ -31,11 +31,13 @@ public class RaycastTests
     [Theory]
     [InlineData(3.9f, false)]
     [InlineData(4.1f, true)]
-    public void Maximum_distance_cuts_the_ray(float max, bool hits)
+    public void Maximum_distance_and_line_ends_cut_the_ray(float max, bool hits)
     {
         using var t = new TestGame();
         Scene3D.Box("wall", new Vector3(0, 0, 5), new Vector3(2, 2, 2));
         Assert.Equal(hits, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, max));
+        Assert.Equal(hits, Physics.Linecast(new Vector3(0, 0, 10), new Vector3(0, 0, 10 - max), out var back));
+        if (hits) AssertNear(Vector3.UnitZ, back.normal);
     }
 
     [Fact]
@@ -98,12 +100,17 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Scenery_follows_its_transform_position_rotation_and_scale_at_the_next_step()
+    public void Queries_see_scenery_and_bodies_where_game_code_just_moved_them()
     {
         using var t = new TestGame();
         var wall = Scene3D.Box("wall", new Vector3(0, 0, 5), Vector3.One);
+        var ball = Scene3D.Ball("ball", new Vector3(0, 0, 20));
+        ball.GetComponent<Rigidbody>()!.isKinematic = true;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
         wall.transform.position = new Vector3(10, 0, 5);
-        t.Steps(1);
+        ball.transform.position = new Vector3(-30, 0, 5);
+        Assert.True(Physics.Raycast(new Vector3(-30, 0, 0), Vector3.UnitZ, out var moved));
+        Assert.Same(ball, moved.collider);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
         Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit));
         Assert.Equal(4.5f, hit.distance, 3);
@@ -148,6 +155,51 @@ public class RaycastTests
         AssertNear(Vector3.UnitY, hit.normal);
         Assert.False(Physics.Raycast(new Vector3(1, -3, -2), Vector3.UnitY));
         Assert.True(Physics.Raycast(new Vector3(-1, 3, 2), -Vector3.UnitY));
+    }
+
+    [Theory]
+    [InlineData(0, 3f, 0.25f)]  // along x: 3 high, scaled 2 along x; the radius scales by the larger cross axis (1)
+    [InlineData(1, 0.5f, 1.5f)] // along y: the radius scales by x (2)
+    [InlineData(2, 0.5f, 0.5f)] // along z
+    public void Capsule_runs_along_its_axis_with_the_object_scale(int axis, float reachX, float reachY)
+    {
+        using var t = new TestGame();
+        var go = new GameObject("capsule");
+        go.transform.localScale = new Vector3(2, 1, 1);
+        var c = go.AddComponent<CapsuleCollider>();
+        c.direction = axis;
+        c.height = 3;
+        c.radius = 0.25f;
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.UnitX, out var hit));
+        Assert.Equal(10 - reachX, hit.distance, 2);
+        Assert.True(Physics.Raycast(new Vector3(0, -10, 0), Vector3.UnitY, out hit));
+        Assert.Equal(10 - reachY, hit.distance, 2);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_carry_its_collider_and_body_settings_and_join_the_world_on_their_own()
+    {
+        using var t = new TestGame();
+        var template = Template.Create("target");
+        var box = template.AddComponent<BoxCollider>();
+        box.size = new Vector3(1, 2, 0.2f);
+        box.center = new Vector3(0, 1, 0);
+        var rb = template.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.mass = 3;
+        Assert.False(Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ));
+
+        var a = EngineObject.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
+        var b = EngineObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        Assert.True(Physics.Raycast(new Vector3(0, 1.9f, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(a.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(4.9f, hit.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(5, 0.1f, -5), Vector3.UnitZ, out hit));
+        Assert.Same(b.GetComponent<Rigidbody>(), hit.rigidbody);
+        Assert.True(hit.rigidbody!.isKinematic);
+        Assert.Equal(3f, hit.rigidbody.mass);
+        t.Steps(20);
+        AssertNear(new Vector3(5, 0, 0), b.transform.position);
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

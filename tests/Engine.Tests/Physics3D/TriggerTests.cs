@@ -87,4 +87,18 @@ public class TriggerTests
         Assert.True(ball.transform.position.Y < -1);
         Assert.Empty(zoneLog.calls);
     }
+
+    [Fact]
+    public void A_body_that_turns_into_a_trigger_on_the_floor_ends_its_collision_falls_through_and_then_leaves_the_floor()
+    {
+        using var t = new TestGame();
+        Scene3D.Floor();
+        var ball = Scene3D.Ball("ball", new Vector3(0, 0.5f, 0));
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        t.Steps(10);
+        ball.isTrigger = true;
+        t.Steps(60);
+        Assert.Equal(new[] { "CollisionEnter floor", "CollisionStay floor", "CollisionExit floor", "TriggerEnter floor", "TriggerExit floor" }, log.calls);
+        Assert.True(ball.transform.position.Y < -1);
+    }
 }
