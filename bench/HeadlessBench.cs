@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>What one frame of game logic, UI layout, draw-list building and sound mixing costs without a window.</summary>
 static class HeadlessBench
 {
-    const int WarmupFrames = 180, MeasuredFrames = 600;
+    const int WarmupFrames = 600, MeasuredFrames = 600; // 10 s in: past the scenes' openings, as the steady-frame test
 
     public static void Run(string[] scenes, string dataDir)
     {

@@ -20,21 +20,39 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// </summary>
 public sealed class InputState
 {
-    readonly Queue<Action> events = new();
+    enum Raw { Move, Press, Release, KeyDown, KeyUp, Scroll }
+    readonly record struct RawEvent(Raw Kind, Vector2 Position = default, Key Key = default, float Amount = 0);
+
+    sealed class VirtualButton { public bool held, down, up; }
+
+    readonly Queue<RawEvent> events = new(); // plain values, so feeding input every frame allocates nothing
     readonly HashSet<Key> held = new(), down = new(), up = new();
     bool pointerHeld, pointerDown, pointerUp;
     Vector2 pointer, previousPointer, pendingPointer;
     float scroll, pendingScroll;
     readonly Dictionary<string, float> virtualAxes = new();
-    readonly Dictionary<string, (bool held, bool down, bool up)> virtualButtons = new();
+    readonly Dictionary<string, VirtualButton> virtualButtons = new();
 
     // raw events, applied at the next frame start
-    public void MovePointer(Vector2 p) => events.Enqueue(() => pendingPointer = p);
-    public void PressPointer() => events.Enqueue(() => { if (!pointerHeld) { pointerHeld = true; pointerDown = true; } });
-    public void ReleasePointer() => events.Enqueue(() => { if (pointerHeld) { pointerHeld = false; pointerUp = true; } });
-    public void PressKey(Key k) => events.Enqueue(() => { if (held.Add(k)) down.Add(k); });
-    public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
-    public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
+    public void MovePointer(Vector2 p) => events.Enqueue(new RawEvent(Raw.Move, Position: p));
+    public void PressPointer() => events.Enqueue(new RawEvent(Raw.Press));
+    public void ReleasePointer() => events.Enqueue(new RawEvent(Raw.Release));
+    public void PressKey(Key k) => events.Enqueue(new RawEvent(Raw.KeyDown, Key: k));
+    public void ReleaseKey(Key k) => events.Enqueue(new RawEvent(Raw.KeyUp, Key: k));
+    public void Scroll(float delta) => events.Enqueue(new RawEvent(Raw.Scroll, Amount: delta));
+
+    void Apply(in RawEvent e)
+    {
+        switch (e.Kind)
+        {
+            case Raw.Move: pendingPointer = e.Position; break;
+            case Raw.Press: if (!pointerHeld) { pointerHeld = true; pointerDown = true; } break;
+            case Raw.Release: if (pointerHeld) { pointerHeld = false; pointerUp = true; } break;
+            case Raw.KeyDown: if (held.Add(e.Key)) down.Add(e.Key); break;
+            case Raw.KeyUp: if (held.Remove(e.Key)) up.Add(e.Key); break;
+            case Raw.Scroll: pendingScroll += e.Amount; break;
+        }
+    }
 
     internal void BeginFrame()
     {
@@ -42,8 +60,8 @@ public sealed class InputState
         pointerDown = pointerUp = false;
         previousPointer = pointer;
         pendingScroll = 0;
-        foreach (var (name, b) in virtualButtons.ToArray()) virtualButtons[name] = (b.held, false, false);
-        while (events.Count > 0) events.Dequeue()();
+        foreach (var b in virtualButtons.Values) b.down = b.up = false;
+        while (events.TryDequeue(out var e)) Apply(e);
         pointer = pendingPointer;
         scroll = pendingScroll;
     }
@@ -87,8 +105,10 @@ public sealed class InputState
     public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Mathf.Clamp(value, -1, 1);
     public void SetVirtualButton(string name, bool pressed)
     {
-        virtualButtons.TryGetValue(name, out var b);
-        virtualButtons[name] = (pressed, b.down || (pressed && !b.held), b.up || (!pressed && b.held));
+        if (!virtualButtons.TryGetValue(name, out var b)) virtualButtons[name] = b = new VirtualButton();
+        b.down |= pressed && !b.held;
+        b.up |= !pressed && b.held;
+        b.held = pressed;
     }
     public bool GetButton(string name) => virtualButtons.TryGetValue(name, out var b) && b.held;
     public bool GetButtonDown(string name) => virtualButtons.TryGetValue(name, out var b) && b.down;
