@@ -30,7 +30,8 @@ public static class MenuLists
     }
 
     /// <summary>One card: picture, title, lock badge; selecting it goes through its catalogue entry.</summary>
-    public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Sprite picture, Color tint, AudioClip? selectClip)
+    /// <summary>A list entry; its picture shows once made (it is made in the background, the lists being off the first screen).</summary>
+    public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Task<Sprite> picture, Color tint, AudioClip? selectClip)
     {
         var card = new GameObject(sceneName, true, grid);
         card.Rect().sizeDelta = CardSize;
@@ -60,9 +61,10 @@ public static class MenuLists
         var pic = new GameObject("Picture", true, well.transform);
         pic.Rect().Stretch(10, 8, 10, 8);
         var pi = pic.AddComponent<Image>();
-        pi.sprite = picture;
         pi.preserveAspect = true;
         pi.raycastTarget = false;
+        pi.enabled = false;
+        pic.AddComponent<CardPicture>().picture = picture;
 
         var label = Widgets.OneLine(Widgets.LocalLabel(card.transform, "Title", titleKey, Theme.Body, Theme.Ink));
         label.Rect().Stretch(14, CardSize.Y - 54, 14, 6);

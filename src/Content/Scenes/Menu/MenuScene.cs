@@ -111,7 +111,7 @@ public static class MenuScene
     {
         var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList);
         foreach (var (scene, key, _) in Catalogue.Assemblies)
-            MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect);
+            MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect);
         return grid.transform.parent!.gameObject;
     }
 
@@ -119,7 +119,7 @@ public static class MenuScene
     {
         var grid = MenuLists.Panel(parent, "GameList", "LIST_GAMES_TITLE", menu.CloseGameList);
         foreach (var (scene, key) in Catalogue.Games)
-            MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect);
+            MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect);
         return grid.transform.parent!.gameObject;
     }
 
