@@ -1,8 +1,11 @@
 using Content.Autoplay;
+using Content.Config;
 using Content.Localization;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Sound;
 using Content.Startup;
+using Content.Ui;
 using Engine;
 using Zelkova.Localization;
 
@@ -33,6 +36,19 @@ public static class GameSetup
     /// own, added here; each one's declared slot and order place it in the frame.
     /// </summary>
     public static Game CreateGame(GameOptions options) => StandardSystems.AddTo(new Game(options));
+
+    /// <summary>
+    /// Starts making on the thread pool the pictures and sounds the first screens use, so they are made while the
+    /// program opens its window; one asked for before it is ready is waited for (each is made once, either way).
+    /// </summary>
+    public static void Prepare() => Task.Run(() => Parallel.Invoke(
+        () => _ = MenuBackdrop.Sky,
+        () => _ = MenuBackdrop.Gear,
+        LoadingOverlay.Prepare,
+        () => _ = UiSprites.Shadow(26, 10),
+        () => { _ = Sfx.MissionSelect; _ = Sfx.Click; _ = Sfx.TypeTick; },
+        () => _ = Music.MenuLoop,
+        () => { foreach (var (scene, _, _) in Catalogue.Assemblies) Thumbnails.Later(scene); }));
 
     /// <summary>
     /// Loads <paramref name="scene"/> (a build-list name), or the menu when none is given. A scene started on

@@ -42,6 +42,7 @@ public static class Launcher
         }
 
         using var log = new LogOutput(dataDir);
+        Content.GameSetup.Prepare(); // the first screens' art and sound, made while the window opens
         using var stop = new StopSignal();
         try
         {
