@@ -77,10 +77,21 @@ public static class Music
         foreach (var (beat, note, length) in Lead)
             parts.Add((beat * Beat, () => LeadTone(Hz(note), length * Beat), 0.2f, 0.1f, 0.55f));
 
-        var voices = new float[parts.Count][];
-        Parallel.For(0, parts.Count, i => voices[i] = parts[i].Make());
         var m = new Mix(MenuLoopSeconds + 4); // room for the last notes' tails, folded back onto the start
-        for (int i = 0; i < parts.Count; i++) m.Add(parts[i].At, voices[i], parts[i].Gain, parts[i].Pan, parts[i].Reverb);
+        // a batch at a time, so only a batch of voices is held at once
+        const int Batch = 16;
+        var voices = new float[Batch][];
+        for (int first = 0; first < parts.Count; first += Batch)
+        {
+            int n = Math.Min(Batch, parts.Count - first);
+            Parallel.For(0, n, k => voices[k] = parts[first + k].Make());
+            for (int k = 0; k < n; k++)
+            {
+                var (at, _, gain, pan, reverb) = parts[first + k];
+                m.Add(at, voices[k], gain, pan, reverb);
+                voices[k] = null!;
+            }
+        }
         return m.Room(0.3f, 0.82f, 0.45f).FoldInto(MenuLoopSeconds, out int frames).ToSamples(0.5f, frames, fadeEnd: false);
     }
 
