@@ -41,14 +41,20 @@ public static class GameSetup
     /// Starts making on the thread pool the pictures and sounds the first screens use, so they are made while the
     /// program opens its window; one asked for before it is ready is waited for (each is made once, either way).
     /// </summary>
-    public static void Prepare() => Task.Run(() => Parallel.Invoke(
-        () => _ = MenuBackdrop.Sky,
-        () => _ = MenuBackdrop.Gear,
-        LoadingOverlay.Prepare,
-        () => _ = UiSprites.Shadow(26, 10),
-        () => { _ = Sfx.MissionSelect; _ = Sfx.Click; _ = Sfx.TypeTick; },
-        () => _ = Music.MenuLoop,
-        () => { foreach (var (scene, _, _) in Catalogue.Assemblies) Thumbnails.Later(scene); }));
+    public static void Prepare()
+    {
+        // two lines of work, in the order the start asks for them, so not everything is in memory at once
+        Task.Run(() =>
+        {
+            _ = MenuBackdrop.Sky;
+            _ = MenuBackdrop.Gear;
+            _ = UiSprites.Shadow(26, 10);
+            _ = Sfx.TypeTick; _ = Sfx.Click; _ = Sfx.MissionSelect;
+            LoadingOverlay.Prepare();
+        });
+        _ = Music.MenuLoop;
+        foreach (var (scene, _, _) in Catalogue.Assemblies) Thumbnails.Later(scene);
+    }
 
     /// <summary>
     /// Loads <paramref name="scene"/> (a build-list name), or the menu when none is given. A scene started on

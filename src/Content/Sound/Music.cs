@@ -7,6 +7,7 @@ namespace Content.Sound;
 public static class Music
 {
     static AudioClip? menuLoop;
+    static readonly ParallelOptions Lanes = new() { MaxDegreeOfParallelism = 4 };
     static readonly object gate = new();
 
     const double Bpm = 100, Beat = 60 / Bpm;
@@ -84,7 +85,7 @@ public static class Music
         for (int first = 0; first < parts.Count; first += Batch)
         {
             int n = Math.Min(Batch, parts.Count - first);
-            Parallel.For(0, n, k => voices[k] = parts[first + k].Make());
+            Parallel.For(0, n, Lanes, k => voices[k] = parts[first + k].Make());
             for (int k = 0; k < n; k++)
             {
                 var (at, _, gain, pan, reverb) = parts[first + k];
