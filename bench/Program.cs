@@ -2,7 +2,7 @@ using System.Globalization;
 using Bench;
 
 // Frame cost of every scene in the build list. Run with: dotnet run -c Release --project bench
-// (under xvfb-run, or on a desktop, it also measures the window; "headless" or "window" runs one part only).
+// (under xvfb-run, or on a desktop, it also measures the window; "headless", "window" or "physics" runs one part only).
 // See bench/README.md for the columns and the figures printed at the end.
 if (args is ["bare-window", var seconds])
 {
@@ -12,16 +12,23 @@ if (args is ["bare-window", var seconds])
 var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.ProcessId);
 try
 {
-    var scenes = Content.GameSetup.BuildList().Names.ToArray();
+    if (args.Contains("physics")) { PhysicsBench.Run(dataDir); return; }
+    // the 3D scenes have a table of their own, against a plain mesh loop
+    var scenes = Content.GameSetup.BuildList().Names.Where(n => !World3DBench.Scenes.Contains(n)).ToArray();
+    bool only3d = args.Contains("3d");
     bool headless = !args.Contains("window"), window = !args.Contains("headless");
-    if (headless) HeadlessBench.Run(scenes, dataDir);
+    if (headless && !only3d) HeadlessBench.Run(scenes, dataDir);
+    if (headless) World3DBench.Headless(dataDir);
     if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
     else if (window)
     {
-        WindowBench.Run(scenes, dataDir);
-        SpriteBench.Run(dataDir, 1000, 10000);
-        ProcessBench.Run(scenes, dataDir);
+        WindowBench.Run(only3d ? Array.Empty<string>() : scenes, dataDir);
+        if (!only3d)
+        {
+            SpriteBench.Run(dataDir, 1000, 10000);
+            ProcessBench.Run(Content.GameSetup.BuildList().Names.ToArray(), dataDir);
+        }
     }
     Figures.Print();
 }

@@ -29,6 +29,7 @@ static class WindowBench
             Console.WriteLine($"\nwindow: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, no autoplay, {Slices * SliceSeconds / 2} s each of ours and plain, {GlInfo.Describe()}");
             Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"swap ms",8} {"plain fps",10} {"swap ms",8} {"ours/plain",11} {"quads",6} {"textures",9} {"batches",8}");
             foreach (var name in scenes) Row(name, dataDir);
+            World3DBench.Window(dataDir);
         }
         finally { RL.CloseWindow(); }
     }

@@ -1,8 +1,11 @@
 using Content.Autoplay;
 using Content.Config;
 using Content.Localization;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
+using Content.Scenes.ShootingRange;
 using Content.Sound;
 using Content.Startup;
 using Content.Ui;
@@ -17,7 +20,7 @@ public static class GameSetup
     /// <summary>The game's folder under the user's data home.</summary>
     public const string DataFolder = "zelkova";
 
-    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow.</summary>
+    /// <summary>Index 0 is the menu, the start-up scene; the assemblies follow, then the mini-games.</summary>
     public static SceneBuildList BuildList()
     {
         var list = new SceneBuildList();
@@ -29,6 +32,9 @@ public static class GameSetup
     {
         list.Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
+        list.Add(RangeScene.Name, RangeScene.Build);
+        list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
+        list.Add(RobotScene.Name, RobotScene.Build);
     }
 
     /// <summary>

@@ -23,10 +23,13 @@ sealed class AudioOutput : IDisposable
         this.stream = stream;
     }
 
-    /// <summary>Opens the device; null (and one log line) when there is none.</summary>
+    /// <summary>Opens the device; null (and one log line of our own) when there is none.</summary>
     public static AudioOutput? Open(AudioSystem mixer)
     {
-        RL.InitAudioDevice();
+        // the libraries' own complaints about a missing card are replaced by our one line below
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietStderr.Run(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady())
         {
             Log.Info("No sound device; running silent");

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>The window's frame cap; 0 is uncapped. None means <see cref="CommandLine.DefaultFps"/>.</summary>
+    public int? Fps { get; init; }
     public bool Mute { get; init; }
     public bool Autoplay { get; init; }
     public bool ListScenes { get; init; }
@@ -34,11 +36,15 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --seconds S          run S seconds (of game time when headless), then exit
           --screenshot FILE    save the last frame as a PNG (not with --headless)
+          --fps N              cap the window at N frames a second with vertical sync (default 60; 0: uncapped)
           --mute               no sound
           --autoplay           the scene plays itself through the pointer, as a player would
           --list-scenes        print the build list, one "INDEX NAME" a line
           --help               print this text
         """;
+
+    public const int DefaultFps = 60;
+    const int MaxFps = 1000;
 
     static readonly string[] Languages = { "zh-CN", "en-US" };
 
@@ -88,6 +94,11 @@ public static class CommandLine
                         || !(s > 0) || double.IsInfinity(s))
                         return Fail($"{a} needs a positive number of seconds");
                     o = o with { Seconds = s };
+                    break;
+                case "--fps":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > MaxFps)
+                        return Fail($"{a} needs a whole number of frames a second, 0 (uncapped) to {MaxFps}");
+                    o = o with { Fps = fps };
                     break;
                 case "--screenshot":
                     if (Value() is not { } file || file.Trim().Length == 0) return Fail($"{a} needs a file name");

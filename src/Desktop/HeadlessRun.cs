@@ -7,10 +7,10 @@ static class HeadlessRun
 {
     const float FrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop)
+    public static int Run(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, string? folderProblem = null)
     {
         long limit = o.Frames ?? (o.Seconds is { } s ? (long)Math.Ceiling(s / FrameTime) : long.MaxValue);
-        var game = Launcher.CreateGame(o, list, dataDir);
+        var game = Launcher.CreateGame(o, list, dataDir, folderProblem: folderProblem);
         try
         {
             Content.GameSetup.Start(game, scene, o.Autoplay);

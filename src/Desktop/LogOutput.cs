@@ -2,7 +2,10 @@ using Engine;
 
 namespace Desktop;
 
-/// <summary>The engine console's lines on standard error and in "zelkova.log" in the data folder.</summary>
+/// <summary>
+/// The engine console's lines on standard error and in "zelkova.log" in the data folder (none when the folder
+/// cannot be written). Only one copy of the game writes a folder's log, as only one owns the folder.
+/// </summary>
 public sealed class LogOutput : IDisposable
 {
     public const string FileName = "zelkova.log";
@@ -10,18 +13,24 @@ public sealed class LogOutput : IDisposable
     readonly object gate = new();
     readonly StreamWriter? file;
 
-    public LogOutput(string dataDir)
+    public LogOutput(string? dataDir)
+    {
+        if (dataDir is not null) file = Open(dataDir);
+        Log.AddSink(Write);
+    }
+
+    static StreamWriter? Open(string dataDir)
     {
         try
         {
-            Directory.CreateDirectory(dataDir);
-            file = new StreamWriter(Path.Combine(dataDir, FileName), append: false) { AutoFlush = true };
+            PrivateFile.CreateFolder(dataDir);
+            return new StreamWriter(PrivateFile.Open(Path.Combine(dataDir, FileName), FileMode.Create, FileAccess.Write)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"[ERROR] cannot write the log file in {dataDir}: {e.Message}");
+            return null;
         }
-        Log.AddSink(Write);
     }
 
     public static string Format(LogLevel level, string message) =>

@@ -13,6 +13,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 {
     readonly TextureCache textures = new();
     readonly Shaders shaders = new();
+    readonly WorldRenderer world;
 
     // the state of the open batch
     Engine.Texture? texture;
@@ -21,7 +22,12 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     Shaders.Kind kind;
     bool open;
 
+    public RaylibGraphics() => world = new WorldRenderer(textures);
+
     public int TextureCount => textures.Count;
+
+    /// <summary>Instanced mesh draws (shadow map and sky included) the last frame made.</summary>
+    public int MeshDrawCalls => world.DrawCalls;
 
     /// <summary>Batches the last frame was sent in (each a texture, shader or clip change).</summary>
     public int BatchCount { get; private set; }
@@ -32,6 +38,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         RL.BeginBlendMode(BlendMode.Alpha);
         float time = (float)RL.GetTime();
+        world.Prepare(list);
         for (int p = 0; p < list.count; p++)
         {
             var pass = list[p];
@@ -40,11 +47,13 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 RL.ClearBackground(ToRaylib(pass.clearColor));
             }
+            if (pass.world.any) world.DrawPass(p, pass.world, list.lighting, pass.clear);
             DrawPass(pass, time);
         }
         RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
+        world.EndFrame();
     }
 
     void DrawPass(Engine.DrawPass pass, float time)
@@ -113,6 +122,7 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
 
     public void Dispose()
     {
+        world.Dispose();
         textures.Dispose();
         shaders.Dispose();
     }

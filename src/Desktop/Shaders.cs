@@ -107,15 +107,47 @@ sealed class Shaders : IDisposable
         }
         """;
 
-    public enum Kind { Default, Dissolve, Indicator }
+    // The reverse of a burn: the picture grows out of scattered light, the noise's low values first, behind a
+    // glowing seam; a shimmer runs over it and fades as _p reaches 1.
+    const string Materialize = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float _p;
+        uniform float _Time;
+        uniform vec4 _GlowColor;
+        out vec4 finalColor;
+        NOISE
+        void main()
+        {
+            vec4 col = texture(texture0, fragTexCoord) * fragColor;
+            float p = clamp(_p, 0.0, 1.0);
+            float n = clamp((fbm(fragTexCoord * 6.0 + vec2(0.0, _Time * 0.15)) - 0.5) * 2.0 + 0.5, 0.0, 1.0);
+            const float w = 0.12;
+            float t = p * (1.0 + w);
+            float shown = smoothstep(n, n + 0.02, t);
+            float seam = smoothstep(n - w, n, t) * (1.0 - shown);
+            float shimmer = (1.0 - p) * (0.5 + 0.5 * sin(_Time * 9.0 + fragTexCoord.y * 40.0));
+            vec3 rgb = mix(col.rgb, _GlowColor.rgb, clamp(seam + 0.35 * shimmer * shown, 0.0, 1.0));
+            float a = col.a * max(shown, seam * _GlowColor.a);
+            finalColor = vec4(rgb, a);
+        }
+        """;
 
-    readonly Raylib_cs.Shader dissolve, indicator;
-    readonly int destroyerLoc, edgeWidthLoc, edgeColorLoc, timeLoc, pulseLoc, glowLoc;
+    public enum Kind { Default, Dissolve, Indicator, Materialize }
+
+    readonly Raylib_cs.Shader dissolve, indicator, materialize;
+    readonly int destroyerLoc, edgeWidthLoc, edgeColorLoc, timeLoc, pulseLoc, glowLoc, pLoc, mTimeLoc, mGlowLoc;
 
     public Shaders()
     {
         dissolve = Load("Sprites/Dissolve", Dissolve.Replace("NOISE", Noise, StringComparison.Ordinal));
         indicator = Load("Sprites/Indicator", Indicator);
+        materialize = Load("Sprites/Materialize", Materialize.Replace("NOISE", Noise, StringComparison.Ordinal));
+        pLoc = RL.GetShaderLocation(materialize, "_p");
+        mTimeLoc = RL.GetShaderLocation(materialize, "_Time");
+        mGlowLoc = RL.GetShaderLocation(materialize, "_GlowColor");
         destroyerLoc = RL.GetShaderLocation(dissolve, Shader.DissolveProgress);
         edgeWidthLoc = RL.GetShaderLocation(dissolve, "_EdgeWidth");
         edgeColorLoc = RL.GetShaderLocation(dissolve, "_EdgeColor");
@@ -136,6 +168,7 @@ sealed class Shaders : IDisposable
     {
         Engine.Shader.SpriteDissolve => Kind.Dissolve,
         Engine.Shader.SpriteIndicator => Kind.Indicator,
+        Engine.Shader.SpriteMaterialize => Kind.Materialize,
         _ => Kind.Default,
     };
 
@@ -156,6 +189,12 @@ sealed class Shaders : IDisposable
                 RL.SetShaderValue(indicator, pulseLoc, m!.GetFloat("_PulseSpeed"), Raylib_cs.ShaderUniformDataType.Float);
                 RL.SetShaderValue(indicator, glowLoc, Vec4(m.GetColor("_GlowColor")), Raylib_cs.ShaderUniformDataType.Vec4);
                 break;
+            case Kind.Materialize:
+                RL.BeginShaderMode(materialize);
+                RL.SetShaderValue(materialize, pLoc, m!.GetFloat("_p"), Raylib_cs.ShaderUniformDataType.Float);
+                RL.SetShaderValue(materialize, mTimeLoc, time, Raylib_cs.ShaderUniformDataType.Float);
+                RL.SetShaderValue(materialize, mGlowLoc, Vec4(m.GetColor("_GlowColor")), Raylib_cs.ShaderUniformDataType.Vec4);
+                break;
             default:
                 RL.EndShaderMode();
                 break;
@@ -168,5 +207,6 @@ sealed class Shaders : IDisposable
     {
         RL.UnloadShader(dissolve);
         RL.UnloadShader(indicator);
+        RL.UnloadShader(materialize);
     }
 }

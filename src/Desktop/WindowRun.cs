@@ -8,7 +8,7 @@ namespace Desktop;
 /// <summary>The game in a resizable window with sound, mouse and keys; frame time from the real clock.</summary>
 static class WindowRun
 {
-    public static int Run(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop)
+    public static int Run(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, string? folderProblem = null)
     {
         // Raylib crashes rather than fails when there is no display server at all
         if (!DisplayReachable())
@@ -17,7 +17,9 @@ static class WindowRun
             return 1;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // vertical sync and a frame cap keep a casual game from drawing as fast as the machine can; 0 lifts both
+        int fps = o.Fps ?? CommandLine.DefaultFps;
+        RL.SetConfigFlags(fps == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(1280, 720, "Zelkova");
         if (!RL.IsWindowReady())
         {
@@ -28,10 +30,10 @@ static class WindowRun
         {
             RL.SetWindowMinSize(320, 180);
             RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never an exit
-            RL.SetTargetFPS(60);
+            RL.SetTargetFPS(fps);
             Log.Info($"OpenGL renderer: {GlInfo.Describe()}");
             using var graphics = new RaylibGraphics();
-            return Loop(o, list, dataDir, scene, stop, graphics);
+            return Loop(o, list, dataDir, scene, stop, graphics, folderProblem);
         }
         finally { RL.CloseWindow(); }
     }
@@ -39,9 +41,9 @@ static class WindowRun
     /// <summary>Raylib's window goes through X11 (XWayland on a Wayland desktop), so DISPLAY must be set.</summary>
     public static bool DisplayReachable() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    static int Loop(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, RaylibGraphics graphics)
+    static int Loop(LaunchOptions o, SceneBuildList list, string dataDir, string? scene, StopSignal stop, RaylibGraphics graphics, string? folderProblem)
     {
-        var game = Launcher.CreateGame(o, list, dataDir, RL.SetClipboardText);
+        var game = Launcher.CreateGame(o, list, dataDir, RL.SetClipboardText, folderProblem);
         AudioOutput? audio = null;
         bool shotSaved = true;
         try
@@ -49,12 +51,14 @@ static class WindowRun
             var mixer = game.GetSystem<AudioSystem>()!;
             game.GetSystem<Renderer2D>()!.Backend = graphics;
             game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            audio = AudioOutput.Open(mixer);
+            // muted: the device is never opened, so nothing is said about it either
+            if (!o.Mute) audio = AudioOutput.Open(mixer);
             Content.GameSetup.Start(game, scene, o.Autoplay);
 
             var clock = Stopwatch.StartNew();
             double previous = 0;
             bool focused = true;
+            var cursor = new CursorCapture();
             for (long frame = 1; ; frame++)
             {
                 bool closing = RL.WindowShouldClose() || stop.Requested;
@@ -62,7 +66,6 @@ static class WindowRun
                 float dt = frame == 1 ? 1f / 60f : (float)(now - previous);
                 previous = now;
 
-                if (InputFeed.Feed(game.Input)) RL.ToggleBorderlessWindowed();
                 bool f = RL.IsWindowFocused();
                 if (f != focused)
                 {
@@ -70,6 +73,8 @@ static class WindowRun
                     game.IsFocused = f;
                     mixer.Unfocused = !f;
                 }
+                bool recaptured = cursor.Apply(game.Input, focused);
+                if (InputFeed.Feed(game.Input, cursor.Captured, recaptured || !focused)) RL.ToggleBorderlessWindowed();
                 game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
                 RL.BeginDrawing();

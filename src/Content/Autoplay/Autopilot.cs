@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.Robot;
+using Content.Scenes.ShootingRange;
 using Engine;
 using Zelkova.Assemble2D;
+using Zelkova.Manager;
 using Zelkova.Tips;
 using Zelkova.UI;
 
@@ -12,7 +16,9 @@ namespace Content.Autoplay;
 /// <summary>
 /// Plays the whole app as a player would, through the same pointer input: on the menu it opens the
 /// assembly list and picks an open entry, in an assembly it drags the parts, it answers every prompt with
-/// its confirm button and leaves a finished assembly for the menu. For demos, soak runs and screenshots.
+/// its confirm button and leaves a finished assembly for the menu; in a mini-game it starts from the intro, lets
+/// the game's own player play (the range's marksman, the shooter's pilot), and plays again a while after each
+/// result. For demos, soak runs and screenshots.
 /// </summary>
 public sealed class Autopilot : Script
 {
@@ -24,6 +30,10 @@ public sealed class Autopilot : Script
     const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
     int menuVisits;
     AssemblyAutoplay? player;
+    RangeAutoplay? range;
+    SpaceShooterAutoplay? pilot;
+    float resultFor;
+    RobotAutoplay? robot;
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
@@ -68,6 +78,8 @@ public sealed class Autopilot : Script
             }
             var scene = Game.Require().Scenes.ActiveScene?.name;
             if (scene == MenuScene.Name) { yield return Menu(); continue; }
+            if (scene == RobotScene.Name) { if (robot == null) robot = RobotAutoplay.Attach(); continue; }
+            if (GameManager.IsInstanceExists) { yield return MiniGame(GameManager.instance!); continue; }
             if (!AssembleManager.IsInstanceExists) continue;
             if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();
             if (!AssembleManager.instance!.allDone) { finishedFor = 0; continue; }
@@ -90,6 +102,27 @@ public sealed class Autopilot : Script
         return false;
     }
 
+    /// <summary>Seconds a player looks at a result before playing again.</summary>
+    public float resultSeconds = 3f;
+
+    IEnumerator MiniGame(GameManager game)
+    {
+        var scene = Game.Require().Scenes.ActiveScene?.name;
+        if (pilot == null && scene == SpaceShooterScene.Name) pilot = SpaceShooterAutoplay.Attach();
+        if (range == null && scene == RangeScene.Name) range = RangeAutoplay.Attach();
+        if (game.introCanvas != null && game.introCanvas.gameObject.activeInHierarchy)
+        {
+            yield return Click(game.introCanvas.transform.Find("Card/Start"));
+            yield break;
+        }
+        if (!game.isGameOver) { resultFor = 0; yield break; }
+        resultFor += Time.deltaTime;
+        if (resultFor < resultSeconds) yield break;
+        resultFor = 0;
+        var panel = game.winningCanvas != null && game.winningCanvas.activeInHierarchy ? game.winningCanvas : game.losingCanvas;
+        if (panel != null) yield return Click(panel.transform.Find("Card/Restart"));
+    }
+
     IEnumerator Menu()
     {
         if (menuCanvas == null) menuCanvas = Find("MenuCanvas");
@@ -108,7 +141,7 @@ public sealed class Autopilot : Script
         if (main != null && main.gameObject.activeInHierarchy) yield return Click(main.Find("Assemble"));
     }
 
-    static Transform? Find(string path)
+    internal static Transform? Find(string path)
     {
         var slash = path.IndexOf('/');
         var root = GameObject.Find(slash < 0 ? path : path[..slash]);
@@ -116,7 +149,7 @@ public sealed class Autopilot : Script
     }
 
     /// <summary>Moves to the middle of a UI object, presses and releases there.</summary>
-    static IEnumerator Click(Transform? target)
+    internal static IEnumerator Click(Transform? target)
     {
         if (target is not RectTransform rect || !target.gameObject.activeInHierarchy) yield break;
         Span<Vector3> c = stackalloc Vector3[4];

@@ -8,21 +8,26 @@ public static class Catalogue
     public const string Vexor = "Vexor-Dino";
     public const string Jet = "Fighter-Jet";
     public const string Rifle = "Rifle";
+    public const string Robot = "RobotScene";
 
     /// <summary>Preference keys that finished assemblies store (1 when done).</summary>
     public const string VexorDone = "ASSEMBLE_VEXOR";
     public const string JetDone = "ASSEMBLE_JET";
     public const string RifleDone = "ASSEMBLE_RIFLE";
     public const string RifleVideo = "UNLOCK_RIFLE_VIDEO";
+    public const string SpaceShooter = "SpaceShooter";
+
+    /// <summary>The rifle just built is taken to the range.</summary>
+    public const string ShootingRange = "ShootingRange";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
-        ("ShootingRange", "GAME_SHOOTING_RANGE"),
+        (ShootingRange, "GAME_SHOOTING_RANGE"),
         ("FirstPersonWeapons", "GAME_FPS"),
         ("BossArena", "GAME_BOSS"),
-        ("SpaceShooter", "GAME_SPACE"),
-        ("RobotScene", "GAME_ROBOT"),
+        (SpaceShooter, "GAME_SPACE"),
+        (Robot, "GAME_ROBOT"),
     };
 
     /// <summary>Assemblies in menu order: scene name, title key, preference key.</summary>
@@ -51,8 +56,25 @@ public static class Catalogue
                 showAdsRate = 3,
             },
         };
+        // the starfighter game opens once the fighter jet has been assembled
+        list.Add(new SceneLoader
+        {
+            sceneName = SpaceShooter, activeType = ActiveType.USER_PREF, activeKey = JetDone, activeValue = 1,
+            showLoadingScreen = true, showAdsRate = 3,
+            inactivePromptText = "LOCKED_SPACE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = Jet,
+        });
+        // the range opens once the rifle has been assembled
+        list.Add(new SceneLoader
+        {
+            sceneName = ShootingRange, activeType = ActiveType.USER_PREF, activeKey = RifleDone, activeValue = 1, showLoadingScreen = true,
+            inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = Rifle,
+        });
         foreach (var (scene, _) in Games)
         {
+            if (scene == SpaceShooter || scene == ShootingRange) continue;
+            if (scene == Robot) { list.Add(RobotEntry()); continue; }
             list.Add(new SceneLoader
             {
                 sceneName = scene, activeType = ActiveType.COMING_SOON,
@@ -60,6 +82,23 @@ public static class Catalogue
                 inactiveTargetScene = Vexor,
             });
         }
+        // prompts name the entries they are about and the ones they lead to
+        foreach (var entry in list) entry.titleKey = TitleKeyOf(entry.sceneName);
         return list;
     }
+
+    static string TitleKeyOf(string scene)
+    {
+        foreach (var (s, key, _) in Assemblies) if (s == scene) return key;
+        foreach (var (s, key) in Games) if (s == scene) return key;
+        return "";
+    }
+
+    /// <summary>The robot run opens once the first model, the robot dinosaur, is built.</summary>
+    static SceneLoader RobotEntry() => new()
+    {
+        sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
+        inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = Vexor,
+    };
 }

@@ -80,6 +80,8 @@ internal static class FighterJet
                 p.Flat(Ellipse(-1.55f, 4.08f * k, 0.09f, 0.08f), Red));
         }
 
+        // mirrored, these still look the same on their own in the list
+        foreach (var pair in new[] { "Intake", "Nozzle", "Missile", "TipMissile" }) m.Twins("Left" + pair, "Right" + pair);
         return m.Build();
     }
 }

@@ -7,20 +7,17 @@ namespace Content.Models;
 
 /// <summary>
 /// Collects a model's parts as paths in model units (y up) and paints each into its own sprite, with a soft
-/// shadow under it. Framings are worked out from the parts' bounds, leaving room for the part list on the right.
+/// shadow under it.
 /// </summary>
 internal sealed class ModelDraft
 {
     public const float PixelsPerUnit = 128f;
     const int Pad = 12;
-    /// <summary>The landscape screen the framings are made for.</summary>
-    const float Aspect = 16f / 9f;
-    /// <summary>Share of the screen's width left of the part list.</summary>
-    const float OpenWidth = 0.72f;
 
     readonly string name;
     readonly List<(string name, int step, int order, SKPath outline, SKColor color, Action<Pen>? details)> drafts = new();
     readonly List<string> titles = new();
+    readonly Dictionary<string, string> twins = new();
 
     public ModelDraft(string name) => this.name = name;
 
@@ -30,35 +27,19 @@ internal sealed class ModelDraft
     public void Part(string partName, int order, SKPath outline, SKColor color, Action<Pen>? details = null) =>
         drafts.Add((partName, titles.Count - 1, order, outline, color, details));
 
+    /// <summary>Two parts that look the same: a player cannot tell which is which, so either fits either place.</summary>
+    public void Twins(string a, string b)
+    {
+        twins[a] = b;
+        twins[b] = a;
+    }
+
     public Model Build()
     {
         var parts = new ModelPart[drafts.Count];
-        Parallel.For(0, drafts.Count, i => parts[i] = Paint(drafts[i]));
-        var steps = new List<ModelStep>();
-        for (int s = 0; s < titles.Count; s++)
-        {
-            var (center, size) = Fit(parts.Where(p => p.step == s), 0.7f, 3f, OpenWidth);
-            // shift the camera right so the region sits in the middle of the open part of the screen
-            float shift = (0.5f - OpenWidth / 2) * 2 * size * Aspect;
-            steps.Add(new ModelStep(titles[s], new Vector3(center.X + shift, center.Y, -10), size));
-        }
-        var (all, allSize) = Fit(parts, 0.8f, 3f, 1f);
+        Parallel.For(0, drafts.Count, i => parts[i] = Paint(drafts[i]) with { twin = twins.GetValueOrDefault(drafts[i].name, "") });
         foreach (var d in drafts) d.outline.Dispose();
-        return new Model(name, parts, steps, new Vector3(all, -10), allSize);
-    }
-
-    static (Vector2 center, float size) Fit(IEnumerable<ModelPart> parts, float fill, float minSize, float widthShare)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var p in parts)
-        {
-            x0 = MathF.Min(x0, p.position.X - p.size.X / 2); x1 = MathF.Max(x1, p.position.X + p.size.X / 2);
-            y0 = MathF.Min(y0, p.position.Y - p.size.Y / 2); y1 = MathF.Max(y1, p.position.Y + p.size.Y / 2);
-        }
-        if (x0 > x1) return (Vector2.Zero, minSize);
-        float w = x1 - x0, h = y1 - y0;
-        float size = MathF.Max(h / (2 * fill), w / (2 * fill * Aspect * widthShare));
-        return (new Vector2((x0 + x1) / 2, (y0 + y1) / 2), MathF.Max(minSize, size));
+        return new Model(name, parts, titles.Select(t => new ModelStep(t)).ToList());
     }
 
     ModelPart Paint((string name, int step, int order, SKPath outline, SKColor color, Action<Pen>? details) d)

@@ -36,13 +36,17 @@ public static class LoadingOverlay
         gear.raycastTarget = false;
 
         var center = new Vector2(0.5f, 0.5f);
+        var layout = AspectLayout.Of(root);
         var title = Widgets.LocalLabel(root.transform, "Title", "LOADING", Theme.Title, Theme.Paper);
         title.Rect().Place(center, new Vector2(0, 60), new Vector2(1000, 80));
         var tips = Widgets.Label(root.transform, "Tips", "", Theme.Body, new Color(1, 1, 1, 0.85f));
+        tips.wrap = true;
         tips.Rect().Place(center, new Vector2(0, 132), new Vector2(960, 64));
+        layout.Tall(tips.Rect(), r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(640, 110)));
 
         // bar and percentage stay clear of the banner strip, which the next scene may show before the screen closes
         var bar = Widgets.Panel(root.transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(720, 34), new Color(0, 0, 0, 0.35f), 17, false);
+        layout.Tall(bar.Rect(), r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(620, 34), new Vector2(0.5f, 0.5f)));
         var fillGo = new GameObject("Fill", true, bar.transform);
         fillGo.Rect().Stretch(4, 4, 4, 4);
         var fill = fillGo.AddComponent<Image>();

@@ -16,6 +16,8 @@ public static class Theme
     public static readonly Color Sky = Color.Hex("#3A86FF");
     public static readonly Color Berry = Color.Hex("#EF476F");
     public static readonly Color Leaf = Color.Hex("#06D6A0");
+    /// <summary>A slider's empty track: visible on the white card.</summary>
+    public static readonly Color Track = Color.Hex("#D3DBE8");
     public static readonly Color Veil = new(0.05f, 0.08f, 0.15f, 0.6f);
 
     /// <summary>Height of the host's banner strip along the bottom, in 720-high canvas units: screens keep their controls above it.</summary>

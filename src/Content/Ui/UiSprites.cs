@@ -75,6 +75,21 @@ public static class UiSprites
         c.DrawRoundRect(new SKRect(20, 56, 108, 118), 14, 14, p);
     });
 
+    public static Sprite Clock => Icon("clock", (c, p) =>
+    {
+        c.DrawCircle(64, 64, 50, p);
+        c.DrawLine(64, 64, 64, 34, p);
+        c.DrawLine(64, 64, 86, 76, p);
+    });
+
+    public static Sprite Check => Icon("check", (c, p) =>
+    {
+        p.StrokeWidth = 16;
+        using var path = new SKPath();
+        path.MoveTo(24, 68); path.LineTo(52, 96); path.LineTo(104, 36);
+        c.DrawPath(path, p);
+    });
+
     public static Sprite Back => Icon("back", (c, p) =>
     {
         using var path = new SKPath();

@@ -68,7 +68,31 @@ public static class Widgets
         t.color = color;
         t.alignment = align;
         t.raycastTarget = false;
+        EmboldenChinese(t);
         return t;
+    }
+
+    /// <summary>Whether the game speaks Chinese in this run.</summary>
+    static bool Chinese => LocalizationManager.IsInstanceExists
+        ? LocalizationManager.instance!.isChinese
+        : LocalizationManager.IsSimplifiedChinese(SystemInfo.language);
+
+    /// <summary>
+    /// The Chinese face has one weight: headings and buttons get a thin stroke of their own colour, so they
+    /// stand out from body text as the bold Latin face does.
+    /// </summary>
+    public static void EmboldenChinese(Text t)
+    {
+        if (t.fontSize < Theme.ButtonText || !Chinese) return;
+        t.outlineWidth = MathF.Max(1, t.fontSize / 28f);
+        t.outlineColor = t.color;
+    }
+
+    /// <summary>Gives a label a new colour, its stroke too when it is the label's own emboldening.</summary>
+    public static void Recolour(Text t, Color colour)
+    {
+        if (t.outlineWidth > 0 && t.outlineColor == t.color) t.outlineColor = colour;
+        t.color = colour;
     }
 
     /// <summary>A label whose text follows a localisation key.</summary>
@@ -142,7 +166,7 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>A horizontal slider with a rounded track, a coloured fill and a round knob.</summary>
+    /// <summary>A horizontal slider with a rounded track, a coloured fill and a round knob in the fill's colour.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, float width, float min, float max, Color fill)
     {
         var go = new GameObject(name, true, parent);
@@ -152,7 +176,7 @@ public static class Widgets
         var ti = track.AddComponent<Image>();
         ti.sprite = UiSprites.Rounded(10);
         ti.type = ImageType.Sliced;
-        ti.color = Theme.PaperDim;
+        ti.color = Theme.Track;
         var fillArea = new GameObject("Fill", true, track.transform);
         fillArea.Rect().Stretch();
         var fi = fillArea.AddComponent<Image>();
@@ -162,9 +186,23 @@ public static class Widgets
         fi.raycastTarget = false;
         var handle = new GameObject("Handle", true, go.transform);
         handle.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), new Vector2(0.5f, 0.5f));
-        var hi = handle.AddComponent<Image>();
+        var shade = new GameObject("Shadow", true, handle.transform);
+        shade.Rect().Stretch(-8, -6, -8, -10);
+        var sh = shade.AddComponent<Image>();
+        sh.sprite = UiSprites.Shadow(22, 4);
+        sh.type = ImageType.Sliced;
+        sh.raycastTarget = false;
+        var face = new GameObject("Face", true, handle.transform);
+        face.Rect().Stretch();
+        var hi = face.AddComponent<Image>();
         hi.sprite = UiSprites.Circle;
-        hi.color = Theme.Paper;
+        hi.color = fill;
+        var dot = new GameObject("Dot", true, handle.transform);
+        dot.Rect().Stretch(13, 13, 13, 13);
+        var di = dot.AddComponent<Image>();
+        di.sprite = UiSprites.Circle;
+        di.color = Theme.Paper;
+        di.raycastTarget = false;
         var slider = go.AddComponent<Slider>();
         slider.minValue = min;
         slider.maxValue = max;

@@ -3,10 +3,15 @@ using Engine;
 
 namespace Desktop.Host;
 
-/// <summary>Analytics events appended, one JSON object a line, to "analytics.jsonl" in the data folder.</summary>
+/// <summary>
+/// Analytics events appended, one JSON object a line, to "analytics.jsonl" in the data folder. At
+/// <see cref="MaxBytes"/> the file becomes "analytics.jsonl.1" (replacing the one before) and a new one starts,
+/// so the record never grows without bound.
+/// </summary>
 public sealed class AnalyticsFile
 {
     public const string FileName = "analytics.jsonl";
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
     public sealed class Line
     {
@@ -17,7 +22,13 @@ public sealed class AnalyticsFile
 
     public string Path { get; }
 
-    public AnalyticsFile(string dataDir) => Path = System.IO.Path.Combine(dataDir, FileName);
+    public long MaxBytes { get; }
+
+    public AnalyticsFile(string dataDir, long maxBytes = DefaultMaxBytes)
+    {
+        Path = System.IO.Path.Combine(dataDir, FileName);
+        MaxBytes = maxBytes;
+    }
 
     public void Append(string method, object?[] args)
     {
@@ -27,8 +38,17 @@ public sealed class AnalyticsFile
             method = method,
             args = args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture) ?? "").ToArray(),
         };
-        try { File.AppendAllText(Path, Json.ToJson(line) + "\n"); }
-        catch (IOException e) { Log.Error($"[DesktopHost] analytics event {method} not written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"[DesktopHost] analytics event {method} not written: {e.Message}"); }
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Json.ToJson(line) + "\n");
+        try
+        {
+            if (File.Exists(Path) && new FileInfo(Path).Length + bytes.Length > MaxBytes) File.Move(Path, Path + ".1", overwrite: true);
+            using var file = PrivateFile.Open(Path, FileMode.Append, FileAccess.Write);
+            file.Write(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the same failure at every event is one line for the run
+            Log.ErrorOnce($"[DesktopHost] analytics events not written to {Path}: {e.Message}");
+        }
     }
 }

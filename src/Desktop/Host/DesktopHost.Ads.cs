@@ -1,3 +1,4 @@
+using Content.Config;
 using Engine;
 using Zelkova.Audio;
 using Zelkova.Bridge;
@@ -27,10 +28,28 @@ public sealed partial class DesktopHost
         CreateOverlay();
     }
 
-    /// <summary>The player clicked the advertisement's body.</summary>
+    /// <summary>The player clicked the full-screen advertisement.</summary>
     public void ClickAd()
     {
-        if (session is not null || bannerNetwork is not null || nativeNetwork is not null) Send(HostMessages.OnAdsClicked);
+        if (session is not null) Clicked(session.kind == AdKind.Interstitial ? "interstitial" : "rewardedVideo");
+    }
+
+    /// <summary>The player clicked the banner strip or its play button.</summary>
+    public void ClickBanner()
+    {
+        if (bannerNetwork is not null) Clicked("banner");
+    }
+
+    public void ClickNative()
+    {
+        if (nativeNetwork is not null) Clicked("native");
+    }
+
+    /// <summary>As on a phone: the game hears of the click, and the advertised game's store page opens.</summary>
+    void Clicked(string kind)
+    {
+        Send(HostMessages.OnAdsClicked, kind);
+        OpenURL(GameSettings.MarketUrl);
     }
 
     /// <summary>The player closed the full-screen advertisement; refused until its close button is shown.</summary>

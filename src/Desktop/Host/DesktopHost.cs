@@ -1,4 +1,5 @@
 using System.Globalization;
+using Content.Config;
 using Engine;
 using Zelkova.Bridge;
 
@@ -20,6 +21,8 @@ public sealed partial class DesktopHost : IHostActivity
     int promoTurn;
 
     public HostSettings settings { get; }
+    /// <summary>The data folder cannot be written this run; the overlay says so at the start.</summary>
+    public bool unkeptProgress { get; init; }
     /// <summary>Sets the system clipboard; the program provides it (nothing when unset).</summary>
     public Action<string>? setClipboard { get; set; }
     public AdsConfig config { get; private set; } = new();
@@ -66,10 +69,11 @@ public sealed partial class DesktopHost : IHostActivity
             case HostMethods.IsPrivacyPolicyEnabled: return settings.isPrivacyPolicyEnabled;
             case HostMethods.OpenURL: OpenURL(Str(args, 0)); return null;
             case HostMethods.PasteBoard: setClipboard?.Invoke(Str(args, 0)); return null;
+            // a phone shows its store's review sheet; the desktop opens the game's store page
+            case HostMethods.RequestRate: OpenURL(GameSettings.MarketUrl); return null;
             case HostMethods.InitGameServices:
             case HostMethods.SetupNetwork:
-            case HostMethods.RemoveSlash:
-            case HostMethods.RequestRate: Log.Info($"[DesktopHost] {method}"); return null;
+            case HostMethods.RemoveSlash: Log.Info($"[DesktopHost] {method}"); return null;
             default:
                 Log.Error($"[DesktopHost] unknown host method '{method}'");
                 return null;
@@ -122,9 +126,13 @@ public sealed partial class DesktopHost : IHostActivity
 
     public void CloseLeaderboard() => leaderboard = null;
 
+    /// <summary>
+    /// The game's own pages (its site, privacy policy, store page) open in the desktop's browser; any other
+    /// address, such as one from downloaded promotion data, only when <c>allowOpenUrl</c> is on.
+    /// </summary>
     void OpenURL(string url)
     {
-        if (!settings.allowOpenUrl)
+        if (!settings.allowOpenUrl && !GameSettings.IsOwnPage(url))
         {
             Log.Info($"[DesktopHost] openURL (not opened; allowOpenUrl is off): {url}");
             return;

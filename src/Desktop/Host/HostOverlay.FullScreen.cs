@@ -54,12 +54,12 @@ public sealed partial class HostOverlay
     void BuildInfoBar()
     {
         var bar = Placed(fullScreen, "Info", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(920, 124), new Vector2(0.5f, 1));
+        layout.Tall(bar, r => r.sizeDelta = new Vector2(680, 124));
         Panel(bar, new Color(1, 1, 1, 0.97f), 30).raycastTarget = false;
         infoIcon = Picture(Placed(bar, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(96, 96)), null, Color.White, hit: false);
-        infoTitle = Label(Placed(bar, "Title", new Vector2(0, 0.5f), new Vector2(136, 0), new Vector2(480, 46), new Vector2(0, 1)),
-            36, Ink, TextAnchor.LowerLeft);
-        infoLine = Label(Placed(bar, "Line", new Vector2(0, 0.5f), new Vector2(136, 4), new Vector2(520, 40), new Vector2(0, 0)),
-            24, InkSoft, TextAnchor.UpperLeft);
+        // between the icon and the play button, whatever the bar's width
+        infoTitle = Label(Stretched(bar, "Title", 136, 16, 260, 62), 36, Ink, TextAnchor.LowerLeft);
+        infoLine = Label(Stretched(bar, "Line", 136, 66, 260, 14), 24, InkSoft, TextAnchor.UpperLeft);
         var play = Placed(bar, "Play", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(210, 76));
         var face = Panel(play, Accent, 28, shadow: false);
         Clickable(play, face, host.ClickAd);

@@ -1,3 +1,4 @@
+using Content.Ui;
 using Engine;
 
 namespace Desktop.Host;
@@ -15,17 +16,20 @@ public sealed partial class HostOverlay : Script
 
     DesktopHost host = null!;
     RectTransform root = null!;
+    AspectLayout layout = null!;
 
     internal void Attach(DesktopHost desktopHost)
     {
         host = desktopHost;
         var canvas = gameObject.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
+        layout = AspectLayout.Of(gameObject);
         root = (RectTransform)transform;
         // later siblings draw on top: the full-screen advertisement covers everything
         BuildNative();
         BuildBanner();
         BuildLeaderboard();
+        BuildNotice();
         BuildFullScreen();
         Show(null);
         Sync();
@@ -37,6 +41,7 @@ public sealed partial class HostOverlay : Script
         SyncNative();
         SyncBanner();
         SyncLeaderboard();
+        SyncNotice();
         SyncFullScreen();
     }
 }

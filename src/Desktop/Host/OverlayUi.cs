@@ -62,6 +62,7 @@ static class OverlayUi
         t.raycastTarget = false;
         t.bestFit = true;
         t.minFontSize = Math.Max(10, size / 2);
+        Widgets.EmboldenChinese(t);
         if (outlined)
         {
             t.outlineColor = new Color(0.08f, 0.12f, 0.23f, 0.9f);

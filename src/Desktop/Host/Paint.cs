@@ -7,22 +7,22 @@ namespace Desktop.Host;
 /// <summary>The overlay's own pictures and paints; the shapes it shares with the game come from <see cref="UiSprites"/>.</summary>
 static class Paint
 {
-    static SKTypeface? bold;
+    static SKTypeface? bold, cjk;
 
     /// <summary>Painted once, in the UI kit's cache.</summary>
     public static Sprite Cached(string key, int w, int h, Action<SKCanvas> draw) =>
         UiSprites.Cached(key, () => UiSprites.Paint(key, w, h, draw));
 
     /// <summary>The game's bold Latin face, shipped beside the program; Skia's default when it is missing.</summary>
-    public static SKTypeface Bold
+    public static SKTypeface Bold => bold ??= Load("OpenSans-Bold.ttf");
+
+    /// <summary>The game's Chinese face, shipped beside the program; Skia's default when it is missing.</summary>
+    public static SKTypeface Cjk => cjk ??= Load("WenQuanYiMicroHei.ttf");
+
+    static SKTypeface Load(string file)
     {
-        get
-        {
-            if (bold is not null) return bold;
-            var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "OpenSans-Bold.ttf");
-            bold = File.Exists(path) ? SKTypeface.FromFile(path) ?? SKTypeface.Default : SKTypeface.Default;
-            return bold;
-        }
+        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", file);
+        return File.Exists(path) ? SKTypeface.FromFile(path) ?? SKTypeface.Default : SKTypeface.Default;
     }
 
     public static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true };

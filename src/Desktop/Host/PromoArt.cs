@@ -1,25 +1,32 @@
+using Content.Config;
+using Content.Scenes.Menu;
 using Engine;
 using SkiaSharp;
+using Zelkova.Localization;
 
 namespace Desktop.Host;
 
 /// <summary>
-/// The advertisements' art: each promotes one of the game's own scenes with a bold picture, a banner
-/// background and an app icon, painted once on first use.
+/// The advertisements' art: each promotes one of the game's own models with the model itself (the picture its
+/// menu card shows), a banner background and an app icon, painted once on first use; its name is written in
+/// the game's language.
 /// </summary>
 static class PromoArt
 {
-    sealed record Promo(string[] Title, SKColor Top, SKColor Bottom, SKColor Glow, Action<SKCanvas> Motif);
+    sealed record Promo(string Scene, string TitleKey, SKColor Top, SKColor Bottom, SKColor Glow);
 
     static readonly Promo[] promos =
     {
-        new(new[] { "VEXOR", "DINO" }, new SKColor(0x2E, 0xC4, 0xB6), new SKColor(0x1B, 0x3B, 0x8F), new SKColor(0xB8, 0xFF, 0xF4), Motifs.Dino),
-        new(new[] { "RIFLE" }, new SKColor(0xFF, 0xB7, 0x03), new SKColor(0xD6, 0x28, 0x28), new SKColor(0xFF, 0xF1, 0xA8), Motifs.Rifle),
-        new(new[] { "FIGHTER", "JET" }, new SKColor(0x5A, 0x18, 0x9A), new SKColor(0x0B, 0x10, 0x26), new SKColor(0x9B, 0xD7, 0xFF), Motifs.Jet),
+        new(Catalogue.Vexor, "MODEL_VEXOR", new SKColor(0x2E, 0xC4, 0xB6), new SKColor(0x1B, 0x3B, 0x8F), new SKColor(0xB8, 0xFF, 0xF4)),
+        new(Catalogue.Rifle, "MODEL_RIFLE", new SKColor(0xFF, 0xB7, 0x03), new SKColor(0xD6, 0x28, 0x28), new SKColor(0xFF, 0xF1, 0xA8)),
+        new(Catalogue.Jet, "MODEL_JET", new SKColor(0x5A, 0x18, 0x9A), new SKColor(0x0B, 0x10, 0x26), new SKColor(0x9B, 0xD7, 0xFF)),
     };
 
-    /// <summary>The game's name as the advertisements write it.</summary>
-    public static string Name(int promo) => string.Join("-", promos[Index(promo)].Title);
+    /// <summary>The promoted scene, which a click on the advertisement opens.</summary>
+    public static string Scene(int promo) => promos[Index(promo)].Scene;
+
+    /// <summary>The model's name in the game's language.</summary>
+    public static string Name(int promo) => AdTexts.Get(promos[Index(promo)].TitleKey);
 
     public static Color Accent(int promo)
     {
@@ -29,18 +36,18 @@ static class PromoArt
 
     static int Index(int promo) => ((promo % promos.Length) + promos.Length) % promos.Length;
 
-    /// <summary>The full-screen picture: backdrop, the scene's hero on the right and its name on the left.</summary>
+    static bool Chinese => LocalizationManager.IsInstanceExists && LocalizationManager.instance!.isChinese;
+
+    /// <summary>The full-screen picture: backdrop, the model on the right and its name on the left.</summary>
     public static Sprite Picture(int promo)
     {
         var p = promos[Index(promo)];
-        return Paint.Cached("promo-picture" + Index(promo), 960, 540, c =>
+        string name = Name(promo);
+        return Paint.Cached($"promo-picture{Index(promo)}-{name}", 960, 540, c =>
         {
             Backdrop(c, p, 960, 540, new SKPoint(650, 270));
-            c.Save();
-            c.Translate(650, 275);
-            p.Motif(c);
-            c.Restore();
-            Title(c, p.Title, 60, p.Title.Length == 1 ? 270 : 210, 118);
+            Hero(c, p, new SKRect(400, 90, 930, 470));
+            Title(c, name, 60, 270, new SKRect(40, 60, 560, 480));
         });
     }
 
@@ -58,7 +65,7 @@ static class PromoArt
         });
     }
 
-    /// <summary>The scene's app icon: its hero in a rounded square.</summary>
+    /// <summary>The scene's app icon: its model in a rounded square.</summary>
     public static Sprite Icon(int promo)
     {
         var p = promos[Index(promo)];
@@ -68,13 +75,29 @@ static class PromoArt
             c.Save();
             c.ClipRoundRect(box, SKClipOperation.Intersect, true);
             Backdrop(c, p, 256, 256, new SKPoint(128, 128));
-            c.Translate(128, 136);
-            c.Scale(0.55f);
-            p.Motif(c);
+            Hero(c, p, new SKRect(22, 40, 234, 216));
             c.Restore();
             using var edge = Paint.Stroke(new SKColor(255, 255, 255, 160), 6);
             c.DrawRoundRect(box, edge);
         });
+    }
+
+    /// <summary>The model as its menu card shows it, fitted into <paramref name="into"/> with a soft shadow.</summary>
+    static void Hero(SKCanvas c, Promo p, SKRect into)
+    {
+        var sprite = Thumbnails.Of(p.Scene);
+        var t = sprite.texture;
+        using var image = SKImage.FromPixelCopy(new SKImageInfo(t.width, t.height, SKColorType.Rgba8888, SKAlphaType.Unpremul), t.pixels);
+        var r = sprite.rect;
+        float scale = Math.Min(into.Width / r.width, into.Height / r.height);
+        float w = r.width * scale, h = r.height * scale;
+        var dest = SKRect.Create(into.MidX - w / 2, into.MidY - h / 2, w, h);
+        using var shadow = new SKPaint { IsAntialias = true, ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(0, 0, 0, 120), SKBlendMode.SrcIn) };
+        shadow.ImageFilter = SKImageFilter.CreateBlur(6, 6);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        var source = SKRect.Create(r.x, r.y, r.width, r.height);
+        c.DrawImage(image, source, SKRect.Create(dest.Left + 6, dest.Top + 10, w, h), sampling, shadow);
+        c.DrawImage(image, source, dest, sampling, null);
     }
 
     static void Backdrop(SKCanvas c, Promo p, int w, int h, SKPoint centre)
@@ -107,21 +130,35 @@ static class PromoArt
         }
     }
 
-    /// <summary>The scene's name in big, outlined letters with a drop shadow.</summary>
-    static void Title(SKCanvas c, string[] lines, float x, float y, float size)
+    /// <summary>The name in big, outlined letters with a drop shadow, on up to two lines, fitted into <paramref name="box"/>.</summary>
+    static void Title(SKCanvas c, string name, float x, float middle, SKRect box)
     {
-        using var font = new SKFont(Paint.Bold, size) { Embolden = false };
+        var typeface = Chinese ? Paint.Cjk : Paint.Bold;
+        string[] lines = Lines(name);
+        using var font = new SKFont(typeface, 118);
+        float widest = lines.Max(l => font.MeasureText(l));
+        font.Size = Math.Min(118, 118 * box.Width / Math.Max(1, widest));
+        float size = font.Size, y = middle - (lines.Length - 1) * size * 0.95f / 2 + size * 0.35f;
         for (int i = 0; i < lines.Length; i++)
         {
             float ly = y + i * size * 0.95f;
             using var shadow = Paint.Fill(new SKColor(0, 0, 0, 110));
             shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             c.DrawText(lines[i], x + 6, ly + 10, SKTextAlign.Left, font, shadow);
-            using var outline = Paint.Stroke(new SKColor(0x14, 0x20, 0x3A), 16);
+            using var outline = Paint.Stroke(new SKColor(0x14, 0x20, 0x3A), size * 0.14f);
             c.DrawText(lines[i], x, ly, SKTextAlign.Left, font, outline);
             using var fill = new SKPaint { IsAntialias = true };
             fill.Shader = Paint.Vertical(ly - size * 0.75f, ly, new SKColor(0xFF, 0xF6, 0xC2), new SKColor(0xFF, 0xB7, 0x03), new SKColor(0xFF, 0x7B, 0x00));
             c.DrawText(lines[i], x, ly, SKTextAlign.Left, font, fill);
         }
+    }
+
+    /// <summary>A name of several words goes on two lines, split nearest its middle.</summary>
+    static string[] Lines(string name)
+    {
+        int best = -1;
+        for (int i = name.IndexOf(' '); i >= 0; i = name.IndexOf(' ', i + 1))
+            if (best < 0 || Math.Abs(i - name.Length / 2) < Math.Abs(best - name.Length / 2)) best = i;
+        return best < 0 ? new[] { name } : new[] { name[..best], name[(best + 1)..] };
     }
 }

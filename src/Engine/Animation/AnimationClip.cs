@@ -20,6 +20,7 @@ public sealed class AnimationClip : IAsset
 {
     internal readonly List<AnimationCurve> curves = new();
     float? fixedLength;
+    float keyedLength; // the last key's time, kept as curves are set: players read the length every frame
 
     public string name;
     public WrapMode wrapMode = WrapMode.Once;
@@ -28,7 +29,7 @@ public sealed class AnimationClip : IAsset
 
     public float length
     {
-        get => fixedLength ?? (curves.Count == 0 ? 0 : curves.Max(c => c.End));
+        get => fixedLength ?? keyedLength;
         set => fixedLength = MathF.Max(0, value);
     }
 
@@ -38,6 +39,8 @@ public sealed class AnimationClip : IAsset
         if (keys is null || keys.Length == 0) throw new ArgumentException($"the curve {relativePath}/{property} of clip '{name}' has no keys", nameof(keys));
         curves.RemoveAll(c => c.path == relativePath && c.property == property);
         curves.Add(new AnimationCurve(relativePath ?? "", property, keys));
+        keyedLength = 0;
+        foreach (var c in curves) keyedLength = MathF.Max(keyedLength, c.End);
         return this;
     }
 

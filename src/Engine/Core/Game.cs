@@ -40,7 +40,9 @@ public sealed class Game : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Current = this;
-        Directory.CreateDirectory(options.DataDir);
+        // a folder that cannot be made is not the game's end: its saves fail, each said once
+        try { PrivateFile.CreateFolder(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Adds a service at its declared place; a second service at the same slot and order is refused.</summary>

@@ -17,6 +17,12 @@ public static class Messages
         public const string OnTriggerExit2D = "OnTriggerExit2D";
         public const string OnCollisionEnter2D = "OnCollisionEnter2D";
         public const string OnCollisionExit2D = "OnCollisionExit2D";
+        public const string OnTriggerEnter = "OnTriggerEnter";
+        public const string OnTriggerStay = "OnTriggerStay";
+        public const string OnTriggerExit = "OnTriggerExit";
+        public const string OnCollisionEnter = "OnCollisionEnter";
+        public const string OnCollisionStay = "OnCollisionStay";
+        public const string OnCollisionExit = "OnCollisionExit";
     }
 
     readonly record struct Handler(MethodInfo Method, Type? Parameter);

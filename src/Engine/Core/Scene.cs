@@ -5,6 +5,7 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
     internal bool loading;
+    internal readonly SceneLighting lighting = new();
 
     public string name { get; }
     public int buildIndex { get; }

@@ -8,9 +8,11 @@ public static class StandardSystems
     {
         public const int PointerRouting = 100;   // AfterInput
         public const int Physics2D = 100;        // FixedStep
+        public const int Physics3D = 200;        // FixedStep
         public const int Tweens = 100;           // AfterRoutines
         public const int Animation = 200;        // AfterRoutines
         public const int Sound = 100;            // Render
+        public const int Effects = 180;          // Render: particles and trails move before the draw list is built
         public const int Drawing = 200;          // Render
     }
 
@@ -20,7 +22,9 @@ public static class StandardSystems
         game.AddSystem(new TweenRunner());
         game.AddSystem(new AnimationSystem());
         game.AddSystem(new Physics2DWorld());
+        game.AddSystem(new PhysicsWorld());
         game.AddSystem(new AudioSystem());
+        game.AddSystem(new EffectsRunner());
         game.AddSystem(new Renderer2D());
         return game;
     }

@@ -30,7 +30,9 @@ public class Transform : Component
 
     /// <summary>Bumped whenever this transform changes; layout caches compare it.</summary>
     internal int version;
-    protected virtual void Changed() => version++;
+    /// <summary>Bumped whenever any transform changes; lets physics skip looking for moved objects when none moved.</summary>
+    internal static int changes;
+    protected virtual void Changed() { version++; changes++; }
 
     // The world matrix is kept until this transform or an ancestor changes: each recomputation bumps worldStamp,
     // and a child compares its parent's stamp with the one its own matrix was built from.
@@ -148,15 +150,20 @@ public class Transform : Component
     /// <summary>A descendant by name, or by a path of names joined with '/'.</summary>
     public Transform? Find(string path)
     {
+        // walked by slices of the path, so animation clips can look their objects up every frame without garbage
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (c.gameObject.name == part) { next = c; break; }
+            foreach (var c in t.children) if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)

@@ -11,3 +11,11 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
 }
+
+/// <summary>Buttons of a gamepad in the common layout: A at the bottom of the right-hand four, B on their right.</summary>
+public enum GamepadButton
+{
+    A, B, X, Y,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftShoulder, RightShoulder, Back, Start,
+}

@@ -22,6 +22,30 @@ public static class Mathf
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0, length);
     public static float PingPong(float t, float length) { t = Repeat(t, length * 2); return length - MathF.Abs(t - length); }
 
+    /// <summary>
+    /// Moves towards <paramref name="target"/> like a critically damped spring that gets most of the way in
+    /// about <paramref name="smoothTime"/> seconds, never overshooting; <paramref name="velocity"/> carries between calls.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        if (deltaTime <= 0) return current;
+        float omega = 2f / smoothTime, x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target, maxChange = maxSpeed * smoothTime;
+        change = Clamp(change, -maxChange, maxChange);
+        float goal = current - change;
+        float temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        float result = goal + (change + temp) * decay;
+        if ((target - current > 0) == (result > target))
+        {
+            result = target;
+            velocity = (result - target) / deltaTime;
+        }
+        return result;
+    }
+
     /// <summary>Rotation from Euler angles in degrees, applied z, then x, then y (the usual game order).</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad)

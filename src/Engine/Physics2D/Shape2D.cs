@@ -36,6 +36,15 @@ internal readonly struct Shape2D
         return Box(center, ux * size.X, new Vector2(-ux.Y, ux.X) * size.Y);
     }
 
+    /// <summary>The axis-aligned box around the shape.</summary>
+    public void Bounds(out Vector2 min, out Vector2 max)
+    {
+        var ext = isCircle ? new Vector2(radius)
+            : new Vector2(half.X * MathF.Abs(ux.X) + half.Y * MathF.Abs(uy.X), half.X * MathF.Abs(ux.Y) + half.Y * MathF.Abs(uy.Y));
+        min = center - ext;
+        max = center + ext;
+    }
+
     Vector2 ToLocal(Vector2 p) { var d = p - center; return new Vector2(Vector2.Dot(d, ux), Vector2.Dot(d, uy)); }
 
     public bool Contains(Vector2 p)

@@ -41,8 +41,8 @@ public static class Json
     {
         ArgumentNullException.ThrowIfNull(record);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json ?? throw new FormatException("JSON text is missing")); }
-        catch (JsonException e) { throw new FormatException("JSON is malformed: " + OneLine(e.Message)); }
+        try { doc = JsonText.Parse(json ?? throw new FormatException("JSON text is missing")); }
+        catch (JsonException e) { throw new FormatException("JSON is malformed: " + OneLine(e.Message)); } // a lone surrogate too
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

@@ -15,8 +15,33 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>The error line for a fault caught in <paramref name="where"/> (as "Type.Step"); the frame goes on.</summary>
-    internal static void Fault(string where, Exception e) => Error($"[{where}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    /// <summary>
+    /// The error line for a fault caught in <paramref name="where"/> (as "Type.Step"); the frame goes on. A failing
+    /// disk or folder is expected, not a fault of the code: it gets one line, once, without a stack trace.
+    /// </summary>
+    internal static void Fault(string where, Exception e)
+    {
+        if (e is IOException or UnauthorizedAccessException) ErrorOnce($"[{where}] {e.Message}");
+        else Error($"[{where}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    static readonly HashSet<string> reported = new();
+    static Game? reportedFor;
+
+    /// <summary>
+    /// Logs an error the first time this game meets it, so a failure that repeats at every save is one line
+    /// per distinct failure; answers whether it was logged.
+    /// </summary>
+    public static bool ErrorOnce(string message)
+    {
+        lock (gate)
+        {
+            if (!ReferenceEquals(reportedFor, Game.Current)) { reported.Clear(); reportedFor = Game.Current; }
+            if (!reported.Add(message)) return false;
+        }
+        Error(message);
+        return true;
+    }
 
     static void Write(LogLevel level, string message)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine;
@@ -17,6 +18,12 @@ public static class Prefs
 
     static string FilePath => Path.Combine(Application.persistentDataPath, "prefs.json");
 
+    /// <summary>Strict, so a damaged file is set aside instead of being rewritten with replacement characters.</summary>
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>A damaged file that could not be set aside yet; it must not be replaced until it is.</summary>
+    static bool asidePending;
+
     static void EnsureLoaded()
     {
         var path = FilePath;
@@ -25,24 +32,39 @@ public static class Prefs
         values.Clear();
         loadedFrom = path;
         loadedFor = Game.Current;
-        if (!File.Exists(path)) return;
-        try
+        asidePending = false;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        try { Read(path); }
+        catch (Exception e)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                var kind = p.Value.GetProperty("t").GetString() switch { "i" => Kind.Int, "f" => Kind.Float, _ => Kind.String };
-                values[p.Name] = (kind, p.Value.GetProperty("v").GetString() ?? "");
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or IOException)
-        {
-            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Copy(path, aside, true); } catch (IOException) { }
-            Log.Error($"[Prefs] {path} could not be read ({e.Message}); kept as {aside}, starting empty");
+            // whatever is wrong with it (a folder, unreadable, not UTF-8, not the store's JSON), it is kept, not lost
             values.Clear();
+            string kept;
+            try { kept = "kept as " + FileAside.Keep(path); }
+            catch (Exception aside) when (aside is IOException or UnauthorizedAccessException)
+            {
+                asidePending = true;
+                kept = $"it could not be set aside ({aside.Message}) and is left as it is";
+            }
+            Log.Error($"[Prefs] {path} could not be read ({OneLine(e.Message)}); {kept}; using the defaults");
         }
     }
+
+    static void Read(string path)
+    {
+        using var doc = JsonText.Parse(StrictUtf8.GetString(File.ReadAllBytes(path)));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not a JSON object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.Object
+                || !p.Value.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+                || !p.Value.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.String)
+                throw new InvalidDataException($"the entry \"{p.Name}\" is not a typed text value");
+            values[p.Name] = (t.GetString() switch { "i" => Kind.Int, "f" => Kind.Float, _ => Kind.String }, v.GetString()!);
+        }
+    }
+
+    static string OneLine(string s) => s.ReplaceLineEndings(" ");
 
     public static bool HasKey(string key) { EnsureLoaded(); return values.ContainsKey(key); }
     public static void DeleteKey(string key) { EnsureLoaded(); values.Remove(key); }
@@ -70,8 +92,11 @@ public static class Prefs
         return values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Value : fallback;
     }
 
-    /// <summary>Writes the store to disk now.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the store to disk now. A failure is logged (once per distinct failure) and answers false; the
+    /// previous file is then kept, and the values stay in memory for the next try.
+    /// </summary>
+    public static bool Save()
     {
         EnsureLoaded();
         var path = FilePath;
@@ -88,23 +113,16 @@ public static class Prefs
             }
             w.WriteEndObject();
         }
-        SafeFile.WriteAllBytes(path, ms.ToArray());
-    }
-}
-
-/// <summary>Writes files so that a crash or power cut leaves either the old or the new content.</summary>
-public static class SafeFile
-{
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".new");
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            fs.Write(data);
-            fs.Flush(flushToDisk: true);
+            if (asidePending) { FileAside.Keep(path); asidePending = false; }
+            SafeFile.WriteAllBytes(path, ms.GetBuffer().AsSpan(0, (int)ms.Length));
+            return true;
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.ErrorOnce($"[Prefs] {path} not written ({OneLine(e.Message)}); the previous file is kept");
+            return false;
+        }
     }
 }

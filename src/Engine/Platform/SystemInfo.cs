@@ -72,19 +72,50 @@ public static class SystemInfo
         return Convert.ToHexStringLower(mac, 0, 16);
     }
 
-    /// <summary>A random id made once and kept in the data folder, for machines without a machine id.</summary>
+    /// <summary>
+    /// A random id made once and kept in the data folder, for machines without a machine id. It is the password of
+    /// the save, so it is written as safely as the save and twice; either well-formed copy is taken (and the other
+    /// mended). Only when both are gone is a new id made.
+    /// </summary>
     static string FallbackId(string dataDir)
     {
-        var path = Path.Combine(dataDir, FallbackFileName);
+        var main = Path.Combine(dataDir, FallbackFileName);
+        var copy = main + CopySuffix;
+        var first = ReadId(main, out bool mainThere);
+        var second = ReadId(copy, out bool copyThere);
+        var id = first ?? second;
+        if (id is null)
+        {
+            id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+            if (mainThere || copyThere)
+                Log.ErrorOnce($"[SystemInfo] the device id in {main} and its copy is damaged; made a new one, so a save written under the old id cannot be opened");
+        }
+        if (first != id) WriteId(main, id);
+        if (second != id) WriteId(copy, id);
+        return id;
+    }
+
+    const string CopySuffix = ".copy";
+
+    /// <summary>Exactly what <see cref="WriteId"/> writes, 32 lowercase hex digits; anything else is damaged.</summary>
+    static string? ReadId(string path, out bool present)
+    {
+        present = File.Exists(path);
+        if (!present) return null;
         try
         {
-            var stored = File.ReadAllText(path).Trim();
-            if (stored.Length == 32 && stored.All(char.IsAsciiHexDigit)) return stored;
+            var text = File.ReadAllText(path, Encoding.ASCII);
+            return text.Length == 32 && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f') ? text : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        SafeFile.WriteAllBytes(path, Encoding.ASCII.GetBytes(id));
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        return id;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static void WriteId(string path, string id)
+    {
+        try { SafeFile.WriteAllBytes(path, Encoding.ASCII.GetBytes(id)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.ErrorOnce($"[SystemInfo] the device id could not be kept in {path} ({e.Message})");
+        }
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum CameraClear { SolidColor, DepthOnly, Nothing }
+/// <summary>What a camera clears before it draws: <see cref="Skybox"/> draws the scene's sky behind its meshes;
+/// <see cref="DepthOnly"/> draws over the cameras before it (a weapon camera).</summary>
+public enum CameraClear { SolidColor, DepthOnly, Nothing, Skybox }
 
 /// <summary>
 /// Looks along its object's +z with +y up. Screen points are pixels from the window's top-left; a screen
@@ -46,6 +48,26 @@ public sealed class Camera : Behaviour
     float HalfHeightAt(float distance) => orthographic ? orthographicSize : distance * MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
 
     public Vector3 WorldToScreenPoint(Vector3 world) => Projection().WorldToScreen(world);
+
+    /// <summary>World to view space (x right, y up, z forward), for row vectors as System.Numerics multiplies.</summary>
+    public Matrix4x4 worldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
+
+    /// <summary>View space to OpenGL clip space (depth -1 at the near plane, 1 at the far plane).</summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float n = nearClipPlane, f = MathF.Max(farClipPlane, n + 0.01f);
+            if (orthographic)
+            {
+                float h = MathF.Max(orthographicSize, 1e-4f);
+                return new Matrix4x4(1 / (h * aspect), 0, 0, 0, 0, 1 / h, 0, 0, 0, 0, 2 / (f - n), 0, 0, 0, -(f + n) / (f - n), 1);
+            }
+            float t = 1 / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+            return new Matrix4x4(t / aspect, 0, 0, 0, 0, t, 0, 0, 0, 0, (f + n) / (f - n), 1, 0, 0, -2 * f * n / (f - n), 0);
+        }
+    }
 
     /// <summary>This camera's placement and lens as they are now, for projecting many points in one go.</summary>
     internal ScreenProjection Projection() =>

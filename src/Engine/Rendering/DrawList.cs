@@ -26,11 +26,13 @@ public sealed class DrawPass
     public readonly List<DrawQuad> quads = new();
     /// <summary>Scissor rectangles in screen pixels.</summary>
     public readonly List<Rect> clips = new();
+    /// <summary>Meshes, sky and world quads, drawn before <see cref="quads"/>; empty in an overlay.</summary>
+    public readonly WorldPass world = new();
 
     internal void Reset(Camera? cam, bool clear, Color clearColor)
     {
         camera = cam; this.clear = clear; this.clearColor = clearColor;
-        quads.Clear(); clips.Clear();
+        quads.Clear(); clips.Clear(); world.Reset();
     }
 
     /// <summary>Adds an axis-aligned quad.</summary>
@@ -54,6 +56,7 @@ public sealed class DrawList
     readonly List<DrawPass> pool = new();
     public int count { get; private set; }
     public int width, height;
+    public FrameLighting lighting { get; } = new();
 
     public DrawPass this[int i] => pool[i];
 
@@ -68,6 +71,8 @@ public sealed class DrawList
     }
 
     public int QuadCount { get { int n = 0; for (int i = 0; i < count; i++) n += pool[i].quads.Count; return n; } }
+    public int MeshCount { get { int n = 0; for (int i = 0; i < count; i++) n += pool[i].world.opaque.Count + pool[i].world.transparent.Count; return n; } }
+    public int WorldQuadCount { get { int n = 0; for (int i = 0; i < count; i++) n += pool[i].world.quads.Count; return n; } }
 }
 
 /// <summary>Draws a frame's list: the desktop's graphics backend.</summary>

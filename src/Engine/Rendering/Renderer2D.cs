@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Turns the scene into the frame's <see cref="DrawList"/>: one pass per enabled camera (by depth) with the
-/// sprites it sees, each overlay (canvas) in sort order, then hands the list to the backend if there is one.
+/// Turns the scene into the frame's <see cref="DrawList"/>: the frame's lighting and shadow casters, one pass per
+/// enabled camera (by depth) with the meshes, world quads and sprites it sees, each overlay (canvas) in sort order,
+/// then hands the list to the backend if there is one.
 /// </summary>
 public sealed class Renderer2D : GameSystem
 {
@@ -12,7 +13,10 @@ public sealed class Renderer2D : GameSystem
     readonly List<Camera> cameras = new();
     readonly List<IOverlaySource> overlays = new();
     readonly Vector3[] corners = new Vector3[4];
+    readonly World3D world = new();
     static readonly Comparison<Visible> order = Compare;
+
+    static readonly SceneLighting defaultLighting = new();
 
     public DrawList List { get; } = new();
     public IGraphicsBackend? Backend { get; set; }
@@ -36,9 +40,13 @@ public sealed class Renderer2D : GameSystem
         cameras.Clear();
         foreach (var c in Camera.all) if (c.isActiveAndEnabled) cameras.Add(c);
         cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        var lighting = Game.Scenes.ActiveScene?.lighting ?? defaultLighting;
+        world.BuildLighting(List.lighting, lighting, Camera.main ?? (cameras.Count > 0 ? cameras[0] : null));
         foreach (var cam in cameras)
         {
-            var pass = List.NewPass(cam, cam.clearFlags == CameraClear.SolidColor, cam.backgroundColor);
+            bool sky = cam.clearFlags == CameraClear.Skybox;
+            var pass = List.NewPass(cam, cam.clearFlags == CameraClear.SolidColor || sky, sky ? lighting.skyHorizonColor : cam.backgroundColor);
+            world.BuildPass(cam, pass.world);
             EmitSprites(cam, pass);
         }
         if (overlays.Count > 0)

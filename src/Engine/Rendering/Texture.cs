@@ -38,6 +38,25 @@ public sealed class Texture : IAsset
     /// <summary>A small opaque white texture for flat fills.</summary>
     public static Texture White => white ??= Solid(4, 4, Color.White, "white");
 
+    static Texture? softDot;
+    /// <summary>A white disc fading to clear at its rim: the default particle.</summary>
+    public static Texture SoftDot => softDot ??= MakeSoftDot(64);
+
+    static Texture MakeSoftDot(int size)
+    {
+        var t = new Texture(size, size, null, "soft-dot");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Mathf.Clamp01(1 - MathF.Sqrt(dx * dx + dy * dy));
+                int i = (y * size + x) * 4;
+                t.pixels[i] = t.pixels[i + 1] = t.pixels[i + 2] = 255;
+                t.pixels[i + 3] = (byte)(a * a * 255);
+            }
+        return t;
+    }
+
     public static Texture Solid(int w, int h, Color c, string name)
     {
         var t = new Texture(w, h, null, name);

@@ -49,7 +49,7 @@ public abstract class Tween : IWaitable
     /// <summary>Runs on real time, so it moves while the time scale is 0.</summary>
     public Tween SetRealtime(bool value = true) { realtime = value; return this; }
     public Tween SetLocal(bool value = true) { local = value; return this; }
-    /// <summary>Turns the object toward the target after every step.</summary>
+    /// <summary>Turns the object's +z toward the target every frame, its delay included.</summary>
     public Tween LookAt(Transform target) { lookTarget = target; return this; }
 
     /// <summary>Each step sends the boxed current value (float for value tweens, Vector3 otherwise) to <paramref name="handler"/> on the target (default: the owner).</summary>
@@ -90,7 +90,11 @@ public abstract class Tween : IWaitable
     internal void Advance(Clock clock)
     {
         elapsed += realtime ? clock.unscaledDeltaTime : clock.deltaTime;
-        if (elapsed < delay) return;
+        if (elapsed < delay)
+        {
+            Face();
+            return;
+        }
         if (!begun) { begun = true; Begin(); }
         float run = elapsed - delay;
         float progress;
@@ -102,13 +106,18 @@ public abstract class Tween : IWaitable
 
         float shaped = Easing.Evaluate(ease, progress);
         var value = Apply(shaped);
-        if (lookTarget) transform.LookAt(lookTarget!.position);
+        Face();
         if (done) finished = true;
         if (updateHandler is not null) Send(updateTarget, updateHandler, value.Box());
         updateAction?.Invoke(value.NumberOr(shaped));
         if (!done) return;
         if (completeHandler is not null) Send(completeTarget, completeHandler, completeArg);
         completeAction?.Invoke();
+    }
+
+    void Face()
+    {
+        if (lookTarget) transform.LookAt(lookTarget!.position);
     }
 
     void Send(GameObject? target, string handler, object? arg)

@@ -37,10 +37,12 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     public static event Action<string>? AssembleEnded;
     /// <summary>The rewarded-video gate wants the player to watch a video.</summary>
     public static event Action? ShowWatchVideoPrompt;
+    /// <summary>A drop missed its place; carries the dragged part's identifier, so its entry can answer.</summary>
+    public static event Action<string>? PartRejected;
 
     AudioSource? audioSource;
     FloatingPart? floatingPart;
-    Part? targetPart;
+    Part? targetPart, targetTwin;
     Vector3 cameraInitPosition;
     float cameraInitSize;
     bool rewardedVideoSuccess;
@@ -51,7 +53,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
     public bool willShowWatchVideoPrompt =>
         currentStep == rewardedVideoStep && !rewardedVideoSuccess && AdsManager.IsInstanceExists && AdsManager.instance!.IsRewardedVideoAdReady(0);
 
-    static Camera MainCamera => Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
+    static Engine.Camera MainCamera => Engine.Camera.main ?? throw new InvalidOperationException("the assembly scene has no main camera");
 
     protected override void OnEnable()
     {
@@ -118,6 +120,13 @@ public sealed class AssembleManager : Singleton<AssembleManager>
 
     public void SetRewardedVideoSuccess() => rewardedVideoSuccess = true;
 
+    /// <summary>The framing of the whole model that the end returns to, for a screen whose shape has changed.</summary>
+    public void SetOverview(Vector3 position, float size)
+    {
+        cameraInitPosition = position;
+        cameraInitSize = size;
+    }
+
     /// <summary>Every part of the current step is placed (true for a step without parts).</summary>
     public bool StepCleared()
     {
@@ -162,9 +171,16 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         floatingPart.Setup(part);
         targetPart = part;
         part.BeginAssemble();
+        // its look-alike's place is lit too: either fits
+        targetTwin = part.twin.Length > 0 ? GetPart(part.twin) : null;
+        if (targetTwin != null && targetTwin.assembled) targetTwin = null;
+        targetTwin?.BeginAssemble();
     }
 
-    /// <summary>The drop test: the first collider under the pointer whose part bears the dragged identifier wins.</summary>
+    /// <summary>
+    /// The drop test: the first collider under the pointer whose part bears the dragged identifier wins;
+    /// failing that, the unplaced look-alike of the dragged part takes it.
+    /// </summary>
     void OnPartAssembleEnded(string partId)
     {
         if (floatingPart == null) return;
@@ -172,13 +188,20 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         var hits = Physics2D.RaycastAll(new Vector2(p.X, p.Y), Vector2.Zero);
         var clip = errorClip;
         bool found = false;
-        var position = floatingPart.transform.position;
+        // a miss flies back to where the drag left the list
+        var position = floatingPart.home;
+        Part? placed = null;
         foreach (var hit in hits)
         {
             var part = hit.collider != null ? hit.collider.GetComponentInParent<Part>() : null;
-            if (part == null || part.partId != partId) continue;
-            position = part.transform.position;
-            part.SetAssembled();
+            if (part == null) continue;
+            if (part.partId == partId) { placed = part; break; }
+            if (placed == null && part == targetTwin) placed = part;
+        }
+        if (placed != null)
+        {
+            position = placed.transform.position;
+            placed.SetAssembled();
             if (StepCleared())
             {
                 clip = stepClear;
@@ -192,13 +215,14 @@ public sealed class AssembleManager : Singleton<AssembleManager>
                 clip = endClips[Rng.Range(endClips.Length)];
             }
             found = true;
-            break;
         }
         if (audioSource != null) { audioSource.clip = clip; audioSource.Play(); }
+        if (!found) PartRejected?.Invoke(partId);
         floatingPart.SetAssembled(found, position);
         floatingPart = null;
         targetPart?.EndAssemble();
-        targetPart = null;
+        targetTwin?.EndAssemble();
+        targetPart = targetTwin = null;
     }
 
     void MoveToNextStep()
@@ -213,7 +237,7 @@ public sealed class AssembleManager : Singleton<AssembleManager>
         if (PlayerDataManager.IsInstanceExists)
         {
             PlayerDataManager.instance!.GetUserPref(assemblePrefKey, 0).value = 1;
-            PlayerDataManager.instance.SaveData();
+            PlayerDataManager.instance.TrySaveData();
         }
         AssembleEnded?.Invoke(targetSceneName);
     }

@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine;
+using Zelkova.Assemble2D.SceneManagement;
 using Zelkova.Audio;
 using Zelkova.Bridge;
 using Zelkova.Localization;
@@ -11,13 +13,15 @@ namespace Zelkova.Assemble2D;
 /// The screen side of an assembly: hides its panel between steps and hands the director the next step,
 /// gates a step behind a rewarded video, offers the following scene at the end and asks before leaving.
 /// </summary>
-public sealed class AssembleUIController : Script
+public sealed class AssembleUIController : Script, IBackHandler
 {
     public AnimatingCanvas? assembleCanvas;
     public GameObject? bannerAds;
     public string leaveTips = "", leaveConfirm = "", leaveCancel = "";
     public string completeTips = "", completeConfirm = "", completeCancel = "";
     public string rewardedVideoPromptText = "", rewardedVideoPromptConfirm = "", rewardedVideoPromptCancel = "";
+    /// <summary>Seconds the end waits before its prompt, so the finished model is seen celebrated first.</summary>
+    public float completePromptDelay;
 
     bool subscribed;
 
@@ -44,7 +48,7 @@ public sealed class AssembleUIController : Script
         if (AdsManager.IsInstanceExists) AdsManager.instance!.HideBannerAd();
     }
 
-    static TipsConfig Prompt(string tips, string confirm, string cancel)
+    static TipsConfig Prompt(string tips, string confirm, string cancel, TipsButton destructive = TipsButton.NONE)
     {
         var loc = LocalizationManager.instance!;
         return new TipsConfig
@@ -54,6 +58,7 @@ public sealed class AssembleUIController : Script
             confirm = loc.GetLocalizedValue(confirm),
             cancel = loc.GetLocalizedValue(cancel),
             showCancelButton = true,
+            destructive = destructive,
         };
     }
 
@@ -73,10 +78,28 @@ public sealed class AssembleUIController : Script
 
     void OnAssembleEnded(string targetSceneName)
     {
+        if (completePromptDelay > 0) StartCoroutine(AfterCelebration(targetSceneName));
+        else OfferTarget(targetSceneName);
+    }
+
+    IEnumerator AfterCelebration(string targetSceneName)
+    {
+        yield return new WaitForSeconds(completePromptDelay);
+        OfferTarget(targetSceneName);
+    }
+
+    void OfferTarget(string targetSceneName)
+    {
         if (string.IsNullOrEmpty(targetSceneName)) return;
         if (!TipsManager.IsInstanceExists) return;
         if (Rng.Range(2) == 0 && ZelkovaManager.IsInstanceExists && ZelkovaManager.instance!.LikeUs(false)) return;
-        TipsManager.instance!.ShowTips(Prompt(completeTips, completeConfirm, completeCancel), confirmed =>
+        var prompt = Prompt(completeTips, completeConfirm, completeCancel);
+        // the prompt names the scene it leads to
+        string target = SceneLoader.TitleOf(targetSceneName);
+        prompt.tips = SceneLoader.Fill(prompt.tips ?? "", "", target);
+        prompt.confirm = SceneLoader.Fill(prompt.confirm ?? "", "", target);
+        prompt.cancel = SceneLoader.Fill(prompt.cancel ?? "", "", target);
+        TipsManager.instance!.ShowTips(prompt, confirmed =>
         {
             if (confirmed && ZelkovaManager.IsInstanceExists)
                 ZelkovaManager.instance!.LoadSceneByName(targetSceneName, true, false);
@@ -105,10 +128,17 @@ public sealed class AssembleUIController : Script
             BackToMenu();
             return;
         }
-        TipsManager.instance!.ShowTips(Prompt(leaveTips, leaveConfirm, leaveCancel), confirmed =>
+        TipsManager.instance!.ShowTips(Prompt(leaveTips, leaveConfirm, leaveCancel, TipsButton.CONFIRM), confirmed =>
         {
             if (confirmed) BackToMenu();
         });
+    }
+
+    /// <summary>The back key leaves as the leave button does, through its prompt.</summary>
+    public bool OnBack()
+    {
+        LeaveAssemble();
+        return true;
     }
 
     static void BackToMenu()

@@ -4,13 +4,17 @@ using Zelkova.Assemble2D.SceneManagement;
 using Zelkova.Audio;
 using Zelkova.Bridge;
 using Zelkova.Localization;
+using Zelkova.Tips;
 using Zelkova.UI;
 using Zelkova.Utils;
 
 namespace Zelkova.Assemble2D;
 
-/// <summary>The main menu: switches between the main panel, the settings and the two lists with fades.</summary>
-public sealed class MainUIController : Singleton<MainUIController>
+/// <summary>
+/// The main menu: switches between the main panel, the settings and the two lists with fades. The back key
+/// closes the open panel; on the main panel it is left to the quit prompt.
+/// </summary>
+public sealed class MainUIController : Singleton<MainUIController>, IBackHandler
 {
     public AnimatingCanvas? mainCanvas;
     public FadingCanvas? settingCanvas;
@@ -123,6 +127,20 @@ public sealed class MainUIController : Singleton<MainUIController>
         Click(1f);
         if (ZelkovaManager.IsInstanceExists) ZelkovaManager.instance!.LoadSceneByName(vexorSceneName, false, false);
     }
+
+    public bool OnBack()
+    {
+        // a change of panel is under way
+        if (Fading(mainCanvas) || Fading(settingCanvas) || Fading(listCanvas) || Fading(gameCanvas)) return true;
+        if (Shown(settingCanvas)) CloseSetting();
+        else if (Shown(listCanvas)) CloseAssembleList();
+        else if (Shown(gameCanvas)) CloseGameList();
+        else return !Shown(mainCanvas);
+        return true;
+    }
+
+    static bool Fading(FadingCanvas? canvas) => canvas && canvas!.isFading;
+    static bool Shown(FadingCanvas? canvas) => canvas && canvas!.gameObject.activeSelf;
 
     void LoadDefaultScene()
     {

@@ -17,6 +17,11 @@ public class Part : Script
 
     /// <summary>Index into the director's steps of the step this part belongs to.</summary>
     public int step;
+    /// <summary>
+    /// Identifier of the part of the same step that looks just like this one (the left and right of a pair),
+    /// empty for none: a drag of either fits either place.
+    /// </summary>
+    public string twin = "";
 
     SpriteRenderer[] spriteRenderers = Array.Empty<SpriteRenderer>();
 

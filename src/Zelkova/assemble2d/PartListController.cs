@@ -22,8 +22,9 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
     readonly List<PartController> partControllers = new();
     ScrollRect? scrollRect;
     Animator? animator;
-    Camera? mainCamera;
+    Engine.Camera? mainCamera;
     Vector3 contentPosition;
+    Vector2 dragStart;
     string? partId;
     bool beginAssemble;
 
@@ -33,7 +34,7 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
     {
         scrollRect = GetComponent<ScrollRect>();
         animator = GetComponent<Animator>();
-        mainCamera = Camera.main;
+        mainCamera = Engine.Camera.main;
     }
 
     protected override void OnEnable()
@@ -55,7 +56,12 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
     void ShowList()
     {
         if (partListRoot != null)
-            foreach (var old in partListRoot.GetComponentsInChildren<PartController>(true)) Destroy(old.gameObject);
+            foreach (var old in partListRoot.GetComponentsInChildren<PartController>(true))
+            {
+                // out of the layout now; the object itself goes at the end of the frame
+                old.gameObject.SetActive(false);
+                Destroy(old.gameObject);
+            }
         partControllers.Clear();
         // the list lives only in the assembly scene, beside its director
         foreach (var part in AssembleManager.instance!.GetPartList())
@@ -68,8 +74,17 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
             }
             else Log.Error("EquipmentCategoryController is null.");
         }
-        if (scrollRect != null) scrollRect.normalizedPosition = Vector2.Zero;
+        ScrollToTop();
         animator?.SetTrigger("Show");
+    }
+
+    /// <summary>Each step's list opens on its first entry: laid out with the new entries first, then scrolled.</summary>
+    void ScrollToTop()
+    {
+        if (scrollRect == null) return;
+        Canvas.ForceUpdateCanvases();
+        scrollRect.velocity = Vector2.Zero;
+        scrollRect.normalizedPosition = new Vector2(0, 1);
     }
 
     public IEnumerator Show()
@@ -86,7 +101,12 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
 
     void OnPartAssembleBegan(string id) => partId = id;
 
-    public void OnBeginDrag(PointerEventData eventData) => beginAssemble = false;
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        beginAssemble = false;
+        dragStart = eventData.position;
+        if (scrollRect?.content is { } content) contentPosition = content.localPosition;
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -96,24 +116,47 @@ public sealed class PartListController : Script, IBeginDragHandler, IDragHandler
             KeepColumn(content);
             return;
         }
-        if (beginAssemble)
+        if (beginAssemble || HeadsOut(eventData.position))
         {
-            if (content != null) content.localPosition = contentPosition;
+            // a drag on its way out of the list does not scroll it
+            Hold(content);
+            if (!beginAssemble) TestLeft(eventData.position);
             return;
         }
-        var rect = GetComponent<Graphic>()?.rectTransform ?? transform as RectTransform;
-        if (rect != null && !RectTransformUtility.RectangleContainsScreenPoint(rect, eventData.position, mainCamera))
-        {
-            beginAssemble = true;
-            PartAssembleBegan?.Invoke(partId);
-        }
+        TestLeft(eventData.position);
         KeepColumn(content);
         if (content != null) contentPosition = content.localPosition;
     }
 
+    /// <summary>Leaving the list's rectangle turns the drag into an assembly attempt.</summary>
+    void TestLeft(Vector2 pointer)
+    {
+        var rect = GetComponent<Graphic>()?.rectTransform ?? transform as RectTransform;
+        if (partId is null || rect == null || RectTransformUtility.RectangleContainsScreenPoint(rect, pointer, mainCamera)) return;
+        beginAssemble = true;
+        PartAssembleBegan?.Invoke(partId);
+    }
+
+    /// <summary>A drag of an armed entry that goes more sideways than up or down is heading out of the list.</summary>
+    bool HeadsOut(Vector2 pointer)
+    {
+        var d = pointer - dragStart;
+        return MathF.Abs(d.X) > MathF.Abs(d.Y);
+    }
+
+    void Hold(RectTransform? content)
+    {
+        if (content != null) content.localPosition = contentPosition;
+        if (scrollRect != null) scrollRect.velocity = Vector2.Zero;
+    }
+
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (partId is not null && beginAssemble) PartAssembleEnded?.Invoke(partId);
+        if (partId is not null && beginAssemble)
+        {
+            Hold(scrollRect?.content);
+            PartAssembleEnded?.Invoke(partId);
+        }
         partId = null;
     }
 

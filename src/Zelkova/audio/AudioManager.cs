@@ -74,10 +74,6 @@ public sealed class AudioManager : Singleton<AudioManager>
     static void Store(string key, float value)
     {
         Prefs.SetFloat(key, value);
-        try { Prefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[AudioManager] volume '{key}' could not be stored: {e.Message}");
-        }
+        Prefs.Save(); // a failure is logged by the store; the volume still applies for this run
     }
 }

@@ -6,7 +6,13 @@ namespace Zelkova.Bridge;
 // The host's messages, sent by name to this object; each carries one string.
 public sealed partial class AdsManager
 {
-    void OnAdsClicked(string message) => adsClicked = true;
+    void OnAdsClicked(string message)
+    {
+        adsClicked = true;
+        // counted like the other advertisement events; the host names the kind clicked
+        if (AnalyticsManager.IsInstanceExists)
+            AnalyticsManager.instance!.CustomEvent("adsClick", new Dictionary<string, string> { ["adType"] = message.Length > 0 ? message : "unknown" });
+    }
 
     void OnRewardedVideoAdDidRewardUser(string message) => rewardPlayer = true;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Zelkova.Bridge;
+using Zelkova.Localization;
 
 namespace Zelkova;
 
@@ -65,7 +66,7 @@ public partial class ZelkovaManager
     void PromptRate(int days)
     {
         Func<string, string> text = PromotionHooks.Localize;
-        var message = string.Format(CultureInfo.CurrentCulture, text(rateTextKey), days + 1);
+        var message = TextFormat.Apply(CultureInfo.CurrentCulture, text(rateTextKey), days + 1);
         PromotionHooks.ShowTips(message, text(rateConfirmKey), text(rateCancelKey), confirmed =>
         {
             Prefs.SetString(RATE_DATE_PREF, ShortDate(PromotionHooks.now()));

@@ -48,6 +48,9 @@ public class EncryptedJsonSaver : JsonSaver
         return new StreamReader(plain, TextEncoding, detectEncodingFromByteOrderMarks: true, bufferSize: -1, leaveOpen: false);
     }
 
+    // a wrong key shows as bad padding or, when the padding happens to fit, as bytes that are not UTF-8
+    protected override string UndecodableReason => "it was written on another machine or with another key, or is damaged";
+
     static Aes Cipher()
     {
         var aes = Aes.Create();

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine;
 
 namespace Zelkova.GameSave;
 
@@ -65,18 +66,15 @@ public static class GameSaveJson
     /// </summary>
     public static void FromJsonOverwrite(string json, GameSave save)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonText.Parse(json);
         var root = Expect(doc.RootElement, JsonValueKind.Object, "the save");
         var read = new GameSave { progress = save.progress, logList = save.logList, prefList = save.prefList, itemList = save.itemList };
         foreach (var p in root.EnumerateObject())
         {
-            switch (p.Name)
-            {
-                case "progress": read.progress = Text(p.Value, "progress"); break;
-                case "logList": read.logList = Records(p.Value, "logList", ReadLog); break;
-                case "prefList": read.prefList = Records(p.Value, "prefList", ReadPref); break;
-                case "itemList": read.itemList = Records(p.Value, "itemList", ReadItem); break;
-            }
+            if (p.NameEquals("progress")) read.progress = Text(p.Value, "progress");
+            else if (p.NameEquals("logList")) read.logList = Records(p.Value, "logList", ReadLog);
+            else if (p.NameEquals("prefList")) read.prefList = Records(p.Value, "prefList", ReadPref);
+            else if (p.NameEquals("itemList")) read.itemList = Records(p.Value, "itemList", ReadItem);
         }
         read.OnAfterDeserialize();
         save.TakeFrom(read);
@@ -87,16 +85,12 @@ public static class GameSaveJson
         var log = new UserLog("");
         foreach (var p in e.EnumerateObject())
         {
-            switch (p.Name)
-            {
-                case "key": log.key = Text(p.Value, "logList key"); break;
-                case "logDate": log.logDate = Text(p.Value, "logDate"); break;
-                case "today": log.today = Text(p.Value, "today"); break;
-                case "logTimes":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out log.logTimes))
-                        throw new InvalidDataException("logTimes is not a 32-bit integer");
-                    break;
-            }
+            if (p.NameEquals("key")) log.key = Text(p.Value, "logList key");
+            else if (p.NameEquals("logDate")) log.logDate = Text(p.Value, "logDate");
+            else if (p.NameEquals("today")) log.today = Text(p.Value, "today");
+            else if (p.NameEquals("logTimes")
+                     && (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out log.logTimes)))
+                throw new InvalidDataException("logTimes is not a 32-bit integer");
         }
         return log;
     }
@@ -106,14 +100,10 @@ public static class GameSaveJson
         var pref = new UserPref("", 0);
         foreach (var p in e.EnumerateObject())
         {
-            switch (p.Name)
-            {
-                case "key": pref.key = Text(p.Value, "prefList key"); break;
-                case "value":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out pref.value) || !float.IsFinite(pref.value))
-                        throw new InvalidDataException("a preference value is not a 32-bit number");
-                    break;
-            }
+            if (p.NameEquals("key")) pref.key = Text(p.Value, "prefList key");
+            else if (p.NameEquals("value")
+                     && (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out pref.value) || !float.IsFinite(pref.value)))
+                throw new InvalidDataException("a preference value is not a 32-bit number");
         }
         return pref;
     }
@@ -123,13 +113,10 @@ public static class GameSaveJson
         var item = new ItemSave("");
         foreach (var p in e.EnumerateObject())
         {
-            switch (p.Name)
-            {
-                case "id": item.id = Text(p.Value, "item id"); break;
-                case "active": item.active = Flag(p.Value, "active"); break;
-                case "locked": item.locked = Flag(p.Value, "locked"); break;
-                case "noticeable": item.noticeable = Flag(p.Value, "noticeable"); break;
-            }
+            if (p.NameEquals("id")) item.id = Text(p.Value, "item id");
+            else if (p.NameEquals("active")) item.active = Flag(p.Value, "active");
+            else if (p.NameEquals("locked")) item.locked = Flag(p.Value, "locked");
+            else if (p.NameEquals("noticeable")) item.noticeable = Flag(p.Value, "noticeable");
         }
         return item;
     }

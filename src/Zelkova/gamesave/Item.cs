@@ -62,7 +62,7 @@ public class Item
 
     void Changed(bool autosave)
     {
-        if (autosave && PlayerDataManager.IsInstanceExists) PlayerDataManager.instance!.SaveData();
+        if (autosave && PlayerDataManager.IsInstanceExists) PlayerDataManager.instance!.TrySaveData();
         OnItemUpdated?.Invoke(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
@@ -27,15 +28,25 @@ public class JsonSaver : IDataSaver
     public bool Load(GameSave save)
     {
         var path = GetSaveFilename();
-        if (!File.Exists(path)) return false;
+        if (!File.Exists(path) && !Directory.Exists(path)) return false; // a folder in its place fails to load, so it is set aside
         Log.Info("loadFilename path is " + path + ", exists");
         string json;
-        using (var file = File.OpenRead(path))
-        using (var reader = GetReadStream(file))
+        try
+        {
+            using var file = File.OpenRead(path);
+            using var reader = GetReadStream(file);
             json = reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is CryptographicException or DecoderFallbackException)
+        {
+            throw new InvalidDataException(UndecodableReason, e);
+        }
         GameSaveJson.FromJsonOverwrite(json, save);
         return true;
     }
+
+    /// <summary>What a file whose bytes do not decode to text most likely is.</summary>
+    protected virtual string UndecodableReason => "it is not UTF-8 text";
 
     public void Delete() => File.Delete(GetSaveFilename());
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
-using System.Text.Json;
 using Engine;
 using Zelkova.Utils;
 
@@ -10,7 +7,7 @@ namespace Zelkova.GameSave;
 /// <summary>
 /// Owns the player's record for the whole run: reads it from the save file on its first frame (or on the first
 /// call that needs it, should another script ask earlier), hands out its records, and writes it back on every
-/// <see cref="SaveData"/> and once more when it is destroyed. A file that fails to load is copied aside before
+/// <see cref="SaveData"/> and once more when it is destroyed. A file that fails to load is set aside before
 /// anything can replace it, so nothing the player had is lost.
 /// </summary>
 public sealed class PlayerDataManager : Singleton<PlayerDataManager>
@@ -25,10 +22,14 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
 
     public IDataSaver? dataSaver { get; set; }
 
+    /// <summary>Whether the last kept manager failed to save when it was destroyed; the program's exit code says so.</summary>
+    public static bool exitSaveFailed { get; private set; }
+
     protected override void Awake()
     {
         base.Awake();
         DontDestroyOnLoad(gameObject);
+        if (ReferenceEquals(instance, this)) exitSaveFailed = false;
     }
 
     protected override void Start()
@@ -40,11 +41,7 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     {
         try
         {
-            if (ReferenceEquals(instance, this) && gameSave is not null) SaveData();
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            Log.Error($"[PlayerDataManager] saving on exit failed ({e.Message}); the previous save file is kept");
+            if (ReferenceEquals(instance, this) && gameSave is not null) exitSaveFailed = !TrySave("saving on exit failed");
         }
         finally
         {
@@ -58,6 +55,26 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         var save = EnsureStarted();
         if (asidePending) KeepUnreadableAside();
         dataSaver!.Save(save);
+    }
+
+    /// <summary>
+    /// <see cref="SaveData"/> for the game's own saves, which must go on when the disk fails: a failure is one log
+    /// line (once per distinct failure, never a stack trace) and answers false; the previous file is kept.
+    /// </summary>
+    public bool TrySaveData() => TrySave($"the save file {JsonSaver.GetSaveFilename()} was not written");
+
+    bool TrySave(string what)
+    {
+        try
+        {
+            SaveData();
+            return true;
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            Log.ErrorOnce($"[PlayerDataManager] {what} ({OneLine(e.Message)}); the previous save file is kept");
+            return false;
+        }
     }
 
     public ItemSave GetSaveData(string id) => EnsureStarted().GetSaveData(id);
@@ -81,17 +98,19 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
             isReady = dataSaver.Load(gameSave);
             Log.Info("Data loaded... " + (isReady ? "True" : "False"));
         }
-        catch (Exception e) when (IsReadFailure(e))
+        catch (Exception e)
         {
+            // a save that fails to load, for whatever reason, is the player's progress: it is kept, never replaced
             gameSave = new GameSave();
+            isReady = false;
             asidePending = true;
             string kept;
             try { kept = "kept it as " + KeepUnreadableAside(); }
             catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
             {
-                kept = $"could not copy it aside yet ({copy.Message}), so it will not be replaced";
+                kept = $"could not set it aside yet ({OneLine(copy.Message)}), so it will not be replaced";
             }
-            Log.Error($"[PlayerDataManager] the save file {JsonSaver.GetSaveFilename()} could not be read ({e.Message}); {kept}; starting with an empty record");
+            Log.Error($"[PlayerDataManager] the save file {JsonSaver.GetSaveFilename()} could not be read ({OneLine(e.Message)}); {kept}; starting with an empty record");
         }
         return gameSave;
     }
@@ -99,17 +118,12 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     string KeepUnreadableAside()
     {
         var path = JsonSaver.GetSaveFilename();
-        var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = stem;
-        for (int n = 1; File.Exists(aside); n++) aside = stem + "-" + n;
-        if (File.Exists(path)) File.Copy(path, aside);
+        var aside = File.Exists(path) || Directory.Exists(path) ? FileAside.Keep(path) : path;
         asidePending = false;
         return aside;
     }
 
-    static bool IsReadFailure(Exception e) =>
-        e is CryptographicException or JsonException or InvalidDataException or DecoderFallbackException
-            or IOException or UnauthorizedAccessException;
+    static string OneLine(string s) => s.ReplaceLineEndings(" ");
 
     static bool IsWriteFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or CryptographicException or ArgumentException;

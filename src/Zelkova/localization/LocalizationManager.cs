@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using Engine;
 using Zelkova.Utils;
 
@@ -14,6 +15,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public const string localizationChineseSimplified = "localization_zhCN.json";
     public const string localizationOthers = "localization_enUS.json";
     const int DefaultFontSize = 30;
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Chinese whatever the system language.</summary>
     public bool forceChinese;
@@ -48,30 +50,57 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     }
 
     /// <summary>
-    /// Loads a table from the asset folder. A missing or empty file leaves the manager not ready; a malformed
-    /// table is reported once and left empty, and the manager is ready so that screens go on showing keys.
+    /// Loads a table from the asset folder. A missing file leaves the manager not ready. A table that is empty,
+    /// unreadable or malformed is one log line, and the other language's table stands in; when that fails too,
+    /// texts show their keys. Either way the manager becomes ready, so the screens that wait for it appear.
     /// </summary>
     public IEnumerator LoadLocalizedText(string fileName)
     {
         localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(Application.streamingAssetsPath, fileName);
-        string text = "";
-        if (!File.Exists(path)) Log.Error("Cannot find file [" + path + "]");
-        else
+        if (!File.Exists(path))
         {
-            try { text = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"[LocalizationManager] cannot read {path} ({e.Message})"); }
+            Log.Error("Cannot find file [" + path + "]");
+            yield break;
         }
-        if (text.Length == 0) yield break;
-
-        var table = LocalizationTable.Parse(text, out var problem);
-        if (table is null) Log.Error($"[LocalizationManager] {path} {problem}; texts show their keys");
-        else
+        var other = fileName == localizationChineseSimplified ? localizationOthers : localizationChineseSimplified;
+        var table = ReadTable(path, "using " + other + " instead")
+                    ?? ReadTable(Path.Combine(Application.streamingAssetsPath, other), "texts show their keys");
+        if (table is not null)
         {
             localizedText = table;
             Log.Info("Localized data loaded, dictionary contains: " + table.Count + " entries");
         }
         isReady = true;
+        yield break;
+    }
+
+    /// <summary>The table at <paramref name="path"/>, or null after one error line that ends with <paramref name="instead"/>.</summary>
+    static Dictionary<string, string>? ReadTable(string path, string instead)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error($"[LocalizationManager] cannot find {path}; {instead}");
+            return null;
+        }
+        string problem = "is empty";
+        Dictionary<string, string>? table = null;
+        try
+        {
+            string text;
+            using (var reader = new StreamReader(path, StrictUtf8, detectEncodingFromByteOrderMarks: true)) text = reader.ReadToEnd();
+            if (text.Length > 0) table = LocalizationTable.Parse(text, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({e.Message})";
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "is not UTF-8 text";
+        }
+        if (table is null) Log.Error($"[LocalizationManager] {path} {problem}; {instead}");
+        return table;
     }
 
     public string GetLocalizedValue(string key) => localizedText.TryGetValue(key, out var value) ? value : key;

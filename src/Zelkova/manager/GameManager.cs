@@ -43,6 +43,8 @@ public sealed class GameManager : Singleton<GameManager>
     public string scoreFormat = "{0:F0}";
     /// <summary>The maker's web site, opened by <see cref="MoreGame"/>.</summary>
     public string webSiteUrl = "";
+    /// <summary>Capture the pointer while the game is played (aiming games); free it on every panel either way.</summary>
+    public bool lockCursor = true;
 
     public UserPref? scorePref;
     public UserPref? counterPref;
@@ -123,7 +125,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (skipIntroPref is not null)
         {
             skipIntroPref.value = 1;
-            PlayerDataManager.instance!.SaveData();
+            PlayerDataManager.instance!.TrySaveData();
         }
         StartGame();
     }
@@ -137,7 +139,7 @@ public sealed class GameManager : Singleton<GameManager>
         gameScore = 0;
         LogEvent("start", "0");
         if (gameCanvas) gameCanvas!.FadeIn(0.2f, null);
-        CursorLock.Set(true);
+        CursorLock.Set(lockCursor);
         GameStart?.Invoke();
     }
 
@@ -171,7 +173,7 @@ public sealed class GameManager : Singleton<GameManager>
         Click(0.7f);
         GameResume?.Invoke();
         isPaused = false;
-        CursorLock.Set(true);
+        CursorLock.Set(lockCursor);
         if (pauseCanvas) pauseCanvas!.FadeOut(0.25f, null, true);
     }
 
@@ -212,7 +214,7 @@ public sealed class GameManager : Singleton<GameManager>
             Play(losingClip);
             if (losingCanvas) losingCanvas!.SetActive(true);
         }
-        data.SaveData();
+        data.TrySaveData();
     }
 
     public void LeaveGame()

@@ -10,7 +10,8 @@ namespace Zelkova.Tips;
 /// <summary>
 /// The dialog itself: fades in, types the message out with a ticking sound, then shows its buttons.
 /// One dialog at a time: a request made while another is open is held and shown after it closes, in order,
-/// so every caller gets its answer. A tap skips the typing.
+/// so every caller gets its answer. A tap skips the typing; the back key skips it too, then answers with the
+/// choice that loses nothing.
 /// </summary>
 public class TipsCanvas : FadingCanvas
 {
@@ -25,10 +26,18 @@ public class TipsCanvas : FadingCanvas
     Action<bool>? tipsCallback;
     bool skipTyping;
     bool isBannerShown;
+    bool open, answering;
+    TipsConfig shown;
     readonly Queue<(TipsConfig Config, Action<bool>? Callback)> held = new();
 
-    /// <summary>True while a dialog is open (from set-up until its answer has been delivered).</summary>
-    public bool IsOpen => tipsCallback is not null;
+    /// <summary>
+    /// True while a dialog is open, from set-up until its answer has been delivered; a dialog without a
+    /// callback counts too, so a later request waits for it instead of taking over its labels.
+    /// </summary>
+    public bool IsOpen => open;
+
+    /// <summary>The buttons are up and the dialog is not fading: a press answers it.</summary>
+    public bool IsAnswerable => open && !answering && !isFading && buttons != null && buttons.activeSelf;
 
     protected override void Awake()
     {
@@ -59,6 +68,9 @@ public class TipsCanvas : FadingCanvas
             isBannerShown = true;
         }
 
+        open = true;
+        answering = false;
+        shown = config;
         tipsCallback = callback;
         if (tips) tips!.text = "";
         if (confirm) confirm!.text = config.confirm ?? "";
@@ -66,12 +78,27 @@ public class TipsCanvas : FadingCanvas
         if (cancelButton) cancelButton!.interactable = config.showCancelButton;
         if (buttons) buttons!.SetActive(false);
         skipTyping = false;
+        GetComponent<ITipsStyle>()?.Apply(config);
 
         var text = config.tips;
         FadeIn(0.2f, () => StartCoroutine(TypeWritterIE(text)));
     }
 
     public void SkipType() => skipTyping = true;
+
+    /// <summary>
+    /// The back key on an open dialog: while it types, the whole message shows; once answerable, it answers
+    /// as the choice that loses nothing (cancel, or confirm where cancel is the destructive one). Presses
+    /// while it fades are dropped, so a held or repeated key never stacks a second dialog.
+    /// </summary>
+    public void Back()
+    {
+        if (!open || answering) return;
+        if (!IsAnswerable) { SkipType(); return; }
+        bool answer = shown.BackAnswer;
+        if (!answer && cancelButton != null && !cancelButton.interactable) return;
+        Confirm(answer);
+    }
 
     public IEnumerator TypeWritterIE(string? str)
     {
@@ -105,14 +132,18 @@ public class TipsCanvas : FadingCanvas
 
     public void Confirm(bool confirmed)
     {
+        if (answering) return;
+        answering = true;
         if (audioSource) audioSource!.Stop();
         if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(AudioPlayer.instance.buttonClip, confirmed ? 1.0f : 0.7f);
         FadeOut(0.2f, () =>
         {
             if (isBannerShown) AdsManager.instance!.ShowBannerAd(0); // it hid the banner, so it is there
             var answer = tipsCallback;
-            answer?.Invoke(confirmed);
+            answer?.Invoke(confirmed); // still open: a dialog asked for from here queues behind this one
             tipsCallback = null;
+            open = false;
+            answering = false;
             if (held.Count > 0)
             {
                 var (config, callback) = held.Dequeue();

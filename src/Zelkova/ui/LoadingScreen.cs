@@ -21,7 +21,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     public float loadingDuration = 3f;
     public float fadingDuration = 2f;
 
-    Camera? camera;
+    Engine.Camera? camera;
     CanvasGroup? canvasGroup;
     bool startLoading, closing, sceneLoaded;
     float timer;
@@ -33,7 +33,7 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     {
         base.Awake();
         canvasGroup = GetComponentInChildren<CanvasGroup>(true);
-        camera = GetComponentInChildren<Camera>(true);
+        camera = GetComponentInChildren<Engine.Camera>(true);
         DontDestroyOnLoad(gameObject);
     }
 

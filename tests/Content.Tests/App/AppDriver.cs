@@ -14,9 +14,9 @@ public sealed class AppDriver : IDisposable
     public Game Game => run.Game;
 
     /// <summary>On <paramref name="dataDir"/>, which outlives the run so a later one can start on it.</summary>
-    public AppDriver(string dataDir, int seed = 3)
+    public AppDriver(string dataDir, int seed = 3, string? assetDir = null)
     {
-        run = new TestGame(GameSetup.Register, seed: seed, dataDir: dataDir, language: "en-US", load: false);
+        run = new TestGame(GameSetup.Register, seed: seed, dataDir: dataDir, assetDir: assetDir, language: "en-US", load: false);
         GameSetup.Start(Game, null, autoplay: false);
     }
 

@@ -75,8 +75,10 @@ public sealed class AppFlowTests : IDisposable
         OpenAssemblyList(app);
         Assert.False(app.DialogAnswerable); // the first entry is open: no default prompt
         app.Click($"MenuCanvas/AssemblyList/Grid/{Catalogue.Jet}");
+        app.RunUntil(() => app.DialogAnswerable, 10, "the locked prompt");
+        Assert.Equal("Build Vexor the Robo-Dino", Zelkova.Tips.TipsManager.instance!.tipsCanvas!.confirm!.text); // says where it leads
         var message = app.AnswerDialog(confirm: true);
-        Assert.Contains("1", message); // the threshold, filled into the text
+        Assert.Equal("Finish Vexor the Robo-Dino first to unlock Fighter Jet.", message); // names both models
         app.RunUntil(() => app.Scene == Catalogue.Vexor, 3, "the assembly that opens the locked one");
     }
 

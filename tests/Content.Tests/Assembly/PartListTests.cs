@@ -80,6 +80,19 @@ public sealed class PartListTests : IDisposable
     }
 
     [Fact]
+    public void A_diagonal_drag_out_of_the_list_leaves_it_where_it_was()
+    {
+        var entry = list.entries[1];
+        var before = Content.localPosition;
+        Hold(At(entry), At(entry) + new Vector2(-90, 50), new Vector2(300, 260));
+        Assert.Equal(new[] { entry.part!.partId }, began);
+        Assert.Equal(before, Content.localPosition);
+        game.Input.ReleasePointer();
+        game.Step(0.5f);
+        Assert.Equal(before, Content.localPosition);
+    }
+
+    [Fact]
     public void Drag_out_and_back_over_the_list_still_asks_for_a_drop_at_the_release()
     {
         var entry = list.entries[1];

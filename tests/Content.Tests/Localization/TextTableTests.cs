@@ -46,11 +46,15 @@ public class TextTableTests
         var en = Load(LocalizationManager.localizationOthers);
         var zh = Load(LocalizationManager.localizationChineseSimplified);
         Assert.Equal(en.Keys.Order(), zh.Keys.Order());
-        static string Holes(string s) => string.Join(",", Regex.Matches(s, @"\{\d+\}").Select(m => m.Value).Order());
+        static string Holes(string s) => string.Join(",", Regex.Matches(s, @"\{(\d+|name|target)\}").Select(m => m.Value).Order());
         Assert.Equal([], en.Keys.Where(k => Holes(en[k]) != Holes(zh[k])).ToArray());
         Assert.Equal("{0},{1}", Holes(en["STEP_LABEL"]));
         Assert.Equal("Step 2/5", string.Format(en["STEP_LABEL"], 2, 5));
-        Assert.Equal("{0}", Holes(en["LOCKED_ASSEMBLE_TIPS"]));
+        // prompts name what they unlock and where their confirm button leads
+        Assert.Equal("{name},{target}", Holes(en["LOCKED_ASSEMBLE_TIPS"]));
+        Assert.Equal("{target}", Holes(en["LOCKED_CONFIRM"]));
+        Assert.Equal("{target}", Holes(en["COMING_SOON_CONFIRM"]));
+        Assert.Equal("{target}", Holes(en["ASSEMBLE_COMPLETE_CONFIRM"]));
         Assert.Equal("{0}", Holes(en["RATETEXT"]));
         Assert.Equal("{0}", Holes(en["ADS_REWARD_IN"]));
     }

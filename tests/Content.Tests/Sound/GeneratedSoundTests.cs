@@ -19,6 +19,11 @@ public class GeneratedSoundTests
         ["Destroy"] = () => Sfx.Destroy,
         ["MissionSelect"] = () => Sfx.MissionSelect,
         ["MenuLoop"] = () => Music.MenuLoop,
+        ["RangeHit1"] = () => Sfx.RangeHit1,
+        ["RangeHit2"] = () => Sfx.RangeHit2,
+        ["RangeMiss1"] = () => Sfx.RangeMiss1,
+        ["RangeMiss2"] = () => Sfx.RangeMiss2,
+        ["RangeCountdown"] = () => Sfx.RangeCountdown,
     };
 
     [Theory]
@@ -34,6 +39,11 @@ public class GeneratedSoundTests
     [InlineData("Destroy", 1.7, 2.5)]
     [InlineData("MissionSelect", 0.6, 1.5)]
     [InlineData("MenuLoop", 16, 24)]
+    [InlineData("RangeHit1", 0.3, 0.5)]
+    [InlineData("RangeHit2", 0.3, 0.5)]
+    [InlineData("RangeMiss1", 0.3, 0.5)]
+    [InlineData("RangeMiss2", 0.3, 0.5)]
+    [InlineData("RangeCountdown", 0.95, 1.05)]
     public void Clip_is_audible_never_clips_and_has_its_length(string name, double minSeconds, double maxSeconds)
     {
         var clip = Clips[name]();

@@ -54,12 +54,21 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData("--frames 3 --seconds 1", "give either --frames or --seconds, not both")]
+    [InlineData("--fps", "--fps needs a whole number of frames a second, 0 (uncapped) to 1000")]
+    [InlineData("--fps -1", "--fps needs a whole number of frames a second, 0 (uncapped) to 1000")]
+    [InlineData("--fps 30.5", "--fps needs a whole number of frames a second, 0 (uncapped) to 1000")]
+    [InlineData("--fps 1001", "--fps needs a whole number of frames a second, 0 (uncapped) to 1000")]
+    [InlineData("--list-scenes --scene 99", "--scene 99: the build list has")]
+    [InlineData("--screenshot /", "--screenshot: / is a folder; give a file name")]
+    [InlineData("--screenshot /proc/zelkova-shot.png", "--screenshot: /proc/zelkova-shot.png cannot be written")]
+    [InlineData("--screenshot /no-such-folder/shot.png", "--screenshot: the folder /no-such-folder does not exist")]
     public void Bad_arguments_exit_2_with_one_line_on_stderr(string line, string message)
     {
         var (code, stdout, stderr) = Launch(Split(line));
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Equal($"zelkova: {message} (see --help)", stderr.TrimEnd('\n', '\r'));
+        Assert.StartsWith($"zelkova: {message}", stderr);
+        Assert.EndsWith(" (see --help)", stderr.TrimEnd('\n', '\r'));
         Assert.DoesNotContain('\n', stderr.TrimEnd('\n', '\r'));
     }
 
@@ -71,6 +80,35 @@ public class CommandLineTests
         var (code, _, stderr) = Launch(Split(line));
         Assert.Equal(2, code);
         Assert.Contains(part, stderr);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--fps 0", 0)]
+    [InlineData("--fps 144", 144)]
+    public void Frame_cap_is_read_and_defaults_to_60(string line, int? fps)
+    {
+        var o = CommandLine.Parse(Split(line)).Options!;
+        Assert.Equal(fps, o.Fps);
+        Assert.Equal(60, CommandLine.DefaultFps);
+    }
+
+    [Fact]
+    public void Screenshot_check_at_start_leaves_no_file_and_keeps_an_existing_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zelkova-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var fresh = Path.Combine(dir, "new.png");
+            Assert.Null(ScreenshotTarget.Problem(fresh));
+            Assert.False(File.Exists(fresh));
+            var old = Path.Combine(dir, "old.png");
+            File.WriteAllText(old, "an older picture");
+            Assert.Null(ScreenshotTarget.Problem(old));
+            Assert.Equal("an older picture", File.ReadAllText(old));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
@@ -102,7 +140,7 @@ public class CommandLineTests
         var (code, stdout, _) = Launch(new[] { "--help" });
         Assert.Equal(0, code);
         foreach (var option in new[] { "--scene", "--lang", "--data-dir", "--seed", "--headless", "--frames", "--seconds",
-                     "--screenshot", "--mute", "--autoplay", "--list-scenes", "--help" })
+                     "--screenshot", "--fps", "--mute", "--autoplay", "--list-scenes", "--help" })
             Assert.Contains(option, stdout);
     }
 

@@ -107,7 +107,11 @@ public class DesktopHostTests
     [Theory]
     [InlineData(false, "https://example.org/more", false)]
     [InlineData(true, "https://example.org/more", true)]
-    public void Links_open_only_when_the_settings_allow(bool allow, string url, bool opened)
+    [InlineData(false, "https://zelkova.games/games/privacy-policy", true)]
+    [InlineData(false, "http://zelkova.games/games/privacy-policy", false)]
+    [InlineData(false, "https://zelkova.games.example.org/", false)]
+    [InlineData(false, "https://someone@zelkova.games/", false)]
+    public void The_games_own_pages_open_and_other_links_only_when_the_settings_allow(bool allow, string url, bool opened)
     {
         using var log = new LogCapture();
         using var g = new HostGame(allow ? "{\"allowOpenUrl\":true}" : null);

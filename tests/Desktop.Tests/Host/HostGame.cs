@@ -17,7 +17,7 @@ public sealed class HostGame : IDisposable
     public string DataDir => run.DataDir;
     public List<string> Opened { get; } = new();
 
-    public HostGame(string? hostJson = null)
+    public HostGame(string? hostJson = null, bool unkeptProgress = false)
     {
         run = new TestGame(list => list
             .Add("Menu", () =>
@@ -28,7 +28,7 @@ public sealed class HostGame : IDisposable
             })
             .Add("Next", () => new GameObject("NextScene")), frame: Frame, seed: 3, load: false);
         if (hostJson is not null) File.WriteAllText(Path.Combine(DataDir, HostSettings.FileName), hostJson);
-        Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; });
+        Desk = new DesktopHost(DataDir, url => { Opened.Add(url); return true; }) { unkeptProgress = unkeptProgress };
         Engine.Host.activity = Desk;
         Game.Scenes.LoadNow(0);
         run.Frames(1);

@@ -79,7 +79,7 @@ public class HostOverlayTests
     }
 
     [Fact]
-    public void Clicking_the_banner_body_or_its_button_counts_as_a_click_and_leaves_the_game_running()
+    public void Clicking_the_banner_body_or_its_button_counts_as_a_click_in_the_analytics_and_opens_the_store_page()
     {
         using var g = new HostGame();
         g.Ads.ShowBannerAd(0);
@@ -93,10 +93,11 @@ public class HostOverlayTests
         Assert.Equal(1f, Time.timeScale);
 
         var lines = File.ReadAllLines(g.Desk.analyticsPath).Select(Json.FromJson<AnalyticsFile.Line>).ToArray();
-        var shown = Assert.Single(lines);
-        Assert.Equal(HostMethods.CustomEvent, shown.method);
-        Assert.Equal("adsShow", shown.args[0]);
-        Assert.Contains("Banner", shown.args[1]);
+        Assert.Equal(new[] { "adsShow", "adsClick", "adsClick" }, lines.Select(l => l.args[0]));
+        Assert.All(lines, l => Assert.Equal(HostMethods.CustomEvent, l.method));
+        Assert.Contains("Banner", lines[0].args[1]);
+        Assert.All(lines.Skip(1), l => Assert.Contains("banner", l.args[1]));
+        Assert.Equal(new[] { Content.Config.GameSettings.MarketUrl, Content.Config.GameSettings.MarketUrl }, g.Opened);
 
         g.Ads.HideBannerAd();
         g.Game.Step(HostGame.Frame);

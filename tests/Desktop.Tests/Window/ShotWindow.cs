@@ -66,6 +66,16 @@ public sealed class ShotWindow : IDisposable
         return game;
     }
 
+    /// <summary>Creates the game as the program does with a build list of its own and loads <paramref name="scene"/> from it.</summary>
+    public Game Start(LaunchOptions options, SceneBuildList list, string scene)
+    {
+        game = Launcher.CreateGame(options, list, dir);
+        game.GetSystem<Renderer2D>()!.Backend = graphics;
+        game.SetScreenSize(Width, Height);
+        game.Scenes.LoadNow(scene);
+        return game;
+    }
+
     public void Step() => Draw(null);
 
     public void Run(float seconds)

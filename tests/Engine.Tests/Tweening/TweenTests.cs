@@ -242,6 +242,31 @@ public class TweenTests
         Assert.All(seen, p => Assert.InRange(p.X, 0f, 3.01f));
     }
 
+    [Theory]
+    [InlineData(LoopType.None)]
+    [InlineData(LoopType.PingPong)]
+    public void Path_tween_keeps_facing_its_look_target_from_the_delay_on(LoopType loop)
+    {
+        using var t = new TestGame();
+        var player = new GameObject("player");
+        player.transform.position = new Vector3(0, 1, 0);
+        var target = new GameObject("target");
+        target.transform.position = new Vector3(-4, 1, 10);
+        var points = new[] { new Vector3(0, 2, 12), new Vector3(4, 1, 10) };
+        Tweens.MovePath(target, points, 0.5f).SetDelay(0.125f).SetEase(Ease.Linear).SetLoop(loop).LookAt(player.transform);
+        var far = new List<float>();
+        for (int i = 0; i < 24; i++)
+        {
+            t.Game.RunFrames(1, Frame);
+            var toPlayer = Vector3.Normalize(player.transform.position - target.transform.position);
+            Assert.Equal(1f, Vector3.Dot(target.transform.forward, toPlayer), 3);
+            Assert.Equal(0f, target.transform.right.Y, 3); // turned about the vertical, never rolled
+            far.Add(target.transform.position.X);
+        }
+        if (loop == LoopType.None) Assert.Equal(4f, far[^1], 3);
+        else Assert.Contains(far.Skip(12), x => x < 0); // on its way back
+    }
+
     sealed class LateCounter : Script
     {
         public int lates;

@@ -58,6 +58,7 @@ sealed class ScreenWorld : IDisposable
         panel = panelObject.AddComponent<AnimatingCanvas>();
         panelObject.SetActive(false);
         ui = screen.AddComponent<AssembleUIController>();
+        screen.AddComponent<AndroidQuit>();
         ui.assembleCanvas = panel;
         ui.bannerAds = banner;
         (ui.leaveTips, ui.leaveConfirm, ui.leaveCancel) = ("LEAVE_TIPS", "LEAVE_OK", "LEAVE_NO");
@@ -207,6 +208,38 @@ public sealed class AssembleUIControllerTests
         Assert.Equal(confirm ? ScreenWorld.Menu : AssemblyRig.SceneName, w.Scene);
         Assert.False(LoadingScreen.instance!.isShowing);
         Assert.Equal(0, w.host.Count(HostMethods.ShowInterstitialAd));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_leaves_through_the_leave_prompt_and_again_keeps_building(bool finished)
+    {
+        using var w = new ScreenWorld(rate: false);
+        void Escape()
+        {
+            w.rig.Game.Input.PressKey(Key.Escape);
+            w.rig.Frames(1);
+            w.rig.Game.Input.ReleaseKey(Key.Escape);
+            w.rig.Frames(1);
+        }
+        if (finished)
+        {
+            w.Finish();
+            Assert.Equal("COMPLETE_TIPS", w.Answer(false));
+            Escape();
+            w.rig.Seconds(0.5f);
+            Assert.Equal(ScreenWorld.Menu, w.Scene); // nothing left to lose: straight out
+            return;
+        }
+        w.rig.PlayOpening();
+        Escape();
+        Assert.True(w.dialog.IsOpen);
+        Assert.True(w.rig.Game.RunUntil(() => w.Answerable, 5, AssemblyRig.Dt));
+        Escape(); // the leave prompt's safe answer: keep building
+        w.rig.Seconds(0.5f);
+        Assert.False(w.dialog.IsOpen);
+        Assert.Equal(AssemblyRig.SceneName, w.Scene);
     }
 
     public enum VideoAnswer { Declined, ConfirmedNotPaid, ConfirmedPaid }

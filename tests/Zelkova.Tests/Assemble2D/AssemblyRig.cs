@@ -19,7 +19,7 @@ public sealed class AssemblyRig : IDisposable
     readonly TestGame run;
     public Game Game => run.Game;
     public AssembleManager Director { get; private set; } = null!;
-    public Camera Camera { get; private set; } = null!;
+    public Engine.Camera Camera { get; private set; } = null!;
     public readonly AudioClip Begin = Clip("begin"), Error = Clip("error"), End = Clip("end"), Clear = Clip("clear"), AllDone = Clip("alldone");
     public List<string> Events { get; } = new();
     static readonly Sprite Square = new(Texture.Solid(50, 50, Color.White, "square"));
@@ -45,7 +45,7 @@ public sealed class AssemblyRig : IDisposable
             extraScene?.Invoke();
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.transform.position = new Vector3(0, 0, -10);
-            Camera = cam.AddComponent<Camera>();
+            Camera = cam.AddComponent<Engine.Camera>();
             Camera.orthographicSize = 5;
 
             var go = new GameObject("AssembleManager");

@@ -64,11 +64,75 @@ public class DirectorTests
         Assert.True(rig.Audio.isPlaying);
         Assert.False(rig.Part("A").assembled);
         Assert.Equal(AssembleState.WAITASSEMBLE, rig.StateOf(rig.Part("A")));
-        rig.Seconds(0.1f);
-        Assert.Equal(at, copy.transform.position);
+        rig.Seconds(0.15f);
+        Assert.Equal(at, copy.transform.position); // dropped where it was made: nowhere to fly back to
         Assert.True(copy.transform.localScale.X < 0.9f);
-        rig.Seconds(0.2f);
+        rig.Seconds(0.3f);
         Assert.True(copy.IsDestroyed);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>A and B look alike: either copy fits either place, each place once; a third part is no twin.</summary>
+    [Theory]
+    [InlineData("A", "B", true)]
+    [InlineData("B", "A", true)]
+    [InlineData("A", "A", true)]
+    [InlineData("A", "C", false)]
+    public void Twin_parts_fit_either_place(string dragged, string droppedOn, bool fits)
+    {
+        using var rig = new AssemblyRig(2, new[]
+        {
+            new PartSpec("A", 0, new Vector2(-2, 0), Vector2.One), new PartSpec("B", 0, new Vector2(2, 0), Vector2.One),
+            new PartSpec("C", 0, new Vector2(0, 2), Vector2.One),
+        });
+        rig.Part("A").twin = "B";
+        rig.Part("B").twin = "A";
+        rig.PlayOpening();
+        rig.PointAt(new Vector2(-6, 0));
+        rig.BeginDrag(dragged);
+        Assert.Equal(AssembleState.INDICATOR, rig.StateOf(rig.Part(dragged == "A" ? "B" : "A"))); // its look-alike's place lights too
+        rig.PointAt(Flat(rig.Part(droppedOn).transform.position));
+        rig.Drop(dragged);
+        Assert.Equal(fits, rig.Part(droppedOn).assembled);
+        Assert.Equal(fits ? AssembleState.ACTIVE : AssembleState.WAITASSEMBLE, rig.StateOf(rig.Part(droppedOn)));
+        foreach (var other in new[] { "A", "B" }.Where(n => n != droppedOn))
+            Assert.Equal(AssembleState.WAITASSEMBLE, rig.StateOf(rig.Part(other)));
+
+        if (!fits) return;
+        // the place taken counts once: the other copy now fits only the place left
+        rig.Seconds(0.6f);
+        rig.PointAt(new Vector2(-6, 0));
+        rig.BeginDrag(dragged == droppedOn ? "B" : dragged);
+        rig.PointAt(Flat(rig.Part(droppedOn).transform.position));
+        rig.Drop(dragged == droppedOn ? "B" : dragged);
+        Assert.Same(rig.Error, rig.Audio.clip);
+    }
+
+    [Fact]
+    public void A_miss_flies_the_copy_back_to_where_the_drag_left_the_list_and_says_which_part_missed()
+    {
+        using var rig = new AssemblyRig(2, TwoAndOne());
+        var rejected = new List<string>();
+        void OnRejected(string id) => rejected.Add(id);
+        AssembleManager.PartRejected += OnRejected;
+        try
+        {
+            rig.PlayOpening();
+            rig.PointAt(new Vector2(4, -3));
+            rig.BeginDrag("A");
+            var copy = rig.Floating!;
+            var home = copy.transform.position;
+            rig.PointAt(new Vector2(-4, 3));
+            rig.Frames(2);
+            rig.Drop("A");
+            Assert.Equal(new[] { "A" }, rejected);
+            rig.Seconds(0.3f);
+            Assert.True(Vector3.Distance(copy.transform.position, home) < 0.5f, $"the copy is at {copy.transform.position}, not back at {home}");
+            rig.Seconds(0.2f);
+            Assert.True(copy.IsDestroyed);
+        }
+        finally { AssembleManager.PartRejected -= OnRejected; }
     }
 
     [Fact]

@@ -37,6 +37,11 @@ public sealed class PlayerDataManagerTests : IDisposable
         { "not json at all", () => IndependentSaveFormat.Write("hello, this is not a save", Device) },
         { "json but not a record", () => IndependentSaveFormat.Write("[1,2,3]", Device) },
         { "not utf-8", () => IndependentSaveFormat.WriteBytes([0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x7D], Device) },
+        { "lone surrogate in progress", () => IndependentSaveFormat.Write("""{"progress":"\ud800","prefList":[{"key":"DONE","value":1}]}""", Device) },
+        { "lone surrogate in a key", () => IndependentSaveFormat.Write("""{"prefList":[{"key":"\udc00DONE","value":1}]}""", Device) },
+        { "lone surrogate in a name", () => IndependentSaveFormat.Write("""{"\ud83dprogress":"p","itemList":[{"id":"a","\ud800":1}]}""", Device) },
+        { "lone surrogate in a log date", () => IndependentSaveFormat.Write("""{"logList":[{"key":"L","logDate":"\ud800","logTimes":1,"today":"d"}]}""", Device) },
+        { "a folder in its place", () => [] },
     };
 
     static byte[] Good() => IndependentSaveFormat.Write(GoodJson, Device);
@@ -51,7 +56,9 @@ public sealed class PlayerDataManagerTests : IDisposable
     public void Damaged_save_starts_empty_logs_once_keeps_the_file_aside_and_saves_readably(string damage, Func<byte[]> make)
     {
         var damaged = make();
-        File.WriteAllBytes(SavePath, damaged);
+        bool folder = damage == "a folder in its place";
+        if (folder) Directory.CreateDirectory(Path.Combine(SavePath, "inside"));
+        else File.WriteAllBytes(SavePath, damaged);
         using var log = new LogCapture();
         using (var game = Start())
         {
@@ -64,12 +71,13 @@ public sealed class PlayerDataManagerTests : IDisposable
             Assert.DoesNotContain(Device, error);
             Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("Data loaded...", StringComparison.Ordinal));
 
-            var aside = Assert.Single(Directory.GetFiles(dir, "zelkova.sav.unreadable-*"));
+            var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "zelkova.sav.unreadable-*"));
             Assert.Contains(aside, error);
-            Assert.Equal(damaged, File.ReadAllBytes(aside));
+            Assert.DoesNotContain('\n', error);
+            if (!folder) Assert.Equal(damaged, File.ReadAllBytes(aside));
 
             Data.SaveData();
-            Assert.Equal(damaged, File.ReadAllBytes(aside));
+            if (!folder) Assert.Equal(damaged, File.ReadAllBytes(aside));
         }
         Assert.Contains("\"key\":\"DONE\",\"value\":5", IndependentSaveFormat.Read(File.ReadAllBytes(SavePath), Device));
 
@@ -81,7 +89,73 @@ public sealed class PlayerDataManagerTests : IDisposable
             Assert.Equal(5, Data.GetUserPref("DONE", 0).value);
         }
         Assert.Empty(log.Errors);
-        Assert.Single(Directory.GetFiles(dir, "zelkova.sav.unreadable-*"));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "zelkova.sav.unreadable-*"));
+    }
+
+    [Fact]
+    public void Save_from_another_machine_is_reported_as_such()
+    {
+        File.WriteAllBytes(SavePath, IndependentSaveFormat.Write(GoodJson, "another-device"));
+        using var log = new LogCapture();
+        using var game = Start();
+        game.Frames();
+        Assert.Contains("written on another machine or with another key", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void Unreadable_save_that_cannot_be_set_aside_is_never_replaced()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.IsPrivilegedProcess) return; // root writes into any folder
+        var damaged = Good()[..^5];
+        File.WriteAllBytes(SavePath, damaged);
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var log = new LogCapture();
+            using var game = Start();
+            game.Frames();
+            Assert.Contains("will not be replaced", Assert.Single(log.Errors));
+            Assert.False(Data.TrySaveData());
+            Assert.Equal(damaged, File.ReadAllBytes(SavePath));
+        }
+        finally { File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+    }
+
+    [Theory]
+    [InlineData("Input/output error")]
+    [InlineData("No space left on device")]
+    public void Failed_flush_keeps_the_old_save_removes_the_temporary_file_and_is_one_line(string failure)
+    {
+        using var log = new LogCapture();
+        var game = Start();
+        try
+        {
+            game.Frames();
+            Data.GetUserPref("A", 1);
+            Data.SaveData();
+            var before = File.ReadAllBytes(SavePath);
+            using var failing = SafeFile.ReplaceFlush(_ => throw new IOException(failure));
+
+            Data.GetUserPref("A", 0).value = 2;
+            Assert.Throws<IOException>(() => Data.SaveData());
+            Assert.False(Data.TrySaveData());
+            Assert.False(Data.TrySaveData());
+            Assert.Equal(before, File.ReadAllBytes(SavePath));
+            Assert.Equal([SavePath], Directory.GetFiles(dir));
+            Assert.Contains(failure, Assert.Single(log.Errors));
+            Assert.DoesNotContain(log.Lines, l => l.Text.Contains("   at "));
+
+            game.Dispose();
+            Assert.True(PlayerDataManager.exitSaveFailed);
+            Assert.Contains(log.Errors, e => e.Contains("saving on exit failed"));
+        }
+        finally { game.Dispose(); }
+        using (var again = Start())
+        {
+            again.Frames();
+            Assert.Equal(1, Data.GetUserPref("A", 0).value);
+        }
+        Assert.False(PlayerDataManager.exitSaveFailed);
     }
 
     [Fact]

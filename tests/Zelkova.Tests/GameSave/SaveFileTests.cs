@@ -128,7 +128,9 @@ public sealed class SaveFileTests : IDisposable
             Data.SaveData();
         var file = File.ReadAllBytes(SavePath);
         Assert.StartsWith("{\"progress\"", IndependentSaveFormat.Read(file, Device, custom));
-        Assert.ThrowsAny<System.Security.Cryptography.CryptographicException>(() => IndependentSaveFormat.Read(file, Device));
+        // a wrong key fails on the padding, or (about one time in 256) on bytes that are not UTF-8
+        var wrongKey = Record.Exception(() => IndependentSaveFormat.Read(file, Device));
+        Assert.True(wrongKey is System.Security.Cryptography.CryptographicException or System.Text.DecoderFallbackException, wrongKey?.ToString());
     }
 
     [Theory]

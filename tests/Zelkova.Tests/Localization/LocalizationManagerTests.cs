@@ -76,25 +76,64 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
-    [Theory]
-    [InlineData("""{"items":[{"key":"HELLO","value":"Hello"},{"key":"HELLO","value":"Hi"}]}""", "twice")]
-    [InlineData("""{"items":[{"key":"HELLO","value":"Hello"},]}""", "not valid JSON")]
-    [InlineData("""{"items":[{"key":"HELLO"}]}""", "without a text key and value")]
-    [InlineData("""{"items":[{"key":"HELLO","value":3}]}""", "without a text key and value")]
-    [InlineData("""{"entries":[]}""", "no \"items\" list")]
-    [InlineData("""["HELLO"]""", "no \"items\" list")]
-    [InlineData("HELLO=Hello", "not valid JSON")]
-    public void Bad_table_logs_one_error_and_every_lookup_answers_its_key(string table, string reason)
+    public static TheoryData<string, string> BadTables => new()
     {
-        File.WriteAllText(Path.Combine(assets, "localization_enUS.json"), table);
+        { """{"items":[{"key":"HELLO","value":"Hello"},{"key":"HELLO","value":"Hi"}]}""", "twice" },
+        { """{"items":[{"key":"HELLO","value":"Hello"},]}""", "not valid JSON" },
+        { """{"items":[{"key":"HELLO"}]}""", "without a text key and value" },
+        { """{"items":[{"key":"HELLO","value":3}]}""", "without a text key and value" },
+        { """{"entries":[]}""", "no \"items\" list" },
+        { """["HELLO"]""", "no \"items\" list" },
+        { "HELLO=Hello", "not valid JSON" },
+        { "", "is empty" },
+        { """{"items":[{"key":"HELLO","value":"\ud800"}]}""", "lone surrogate" },
+        { """{"items":[{"key":"\udc00HELLO","value":"Hello"}]}""", "lone surrogate" },
+        { "{\"items\":[{\"key\":\"HELLO\",\"value\":\"\xff\"}]}", "not UTF-8" },
+    };
+
+    static void WriteTable(string path, string text) =>
+        File.WriteAllBytes(path, text.Contains('\xff') ? text.Select(c => (byte)c).ToArray() : System.Text.Encoding.UTF8.GetBytes(text));
+
+    [Theory, MemberData(nameof(BadTables))]
+    public void Bad_table_logs_one_error_and_the_other_language_stands_in(string table, string reason)
+    {
+        WriteTable(Path.Combine(assets, "localization_enUS.json"), table);
         using var game = Start("en-US");
         game.Frames(2);
         var error = Assert.Single(log.Errors);
         Assert.Contains("localization_enUS.json", error);
         Assert.Contains(reason, error);
+        Assert.Contains("using localization_zhCN.json instead", error);
+        Assert.True(Manager.isReady);
+        Assert.False(Manager.isChinese);
+        Assert.Equal("你好", Manager.GetLocalizedValue("HELLO"));
+    }
+
+    [Theory, MemberData(nameof(BadTables))]
+    public void Both_tables_bad_is_a_line_each_and_every_lookup_answers_its_key(string table, string reason)
+    {
+        WriteTable(Path.Combine(assets, "localization_enUS.json"), table);
+        WriteTable(Path.Combine(assets, "localization_zhCN.json"), table);
+        using var game = Start("zh-CN");
+        game.Frames(2);
+        Assert.Equal(2, log.Errors.Count(e => e.Contains(reason)));
+        Assert.EndsWith("texts show their keys", log.Errors.Last());
         Assert.True(Manager.isReady);
         Assert.Empty(Manager.localizedText);
         Assert.Equal("HELLO", Manager.GetLocalizedValue("HELLO"));
+    }
+
+    [Fact]
+    public void Unreadable_table_is_one_line_and_the_other_language_stands_in()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.IsPrivilegedProcess) return; // root reads a file of any mode
+        var path = Path.Combine(assets, "localization_enUS.json");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        using var game = Start("en-US");
+        game.Frames(2);
+        Assert.Contains("cannot be read", Assert.Single(log.Errors));
+        Assert.True(Manager.isReady);
+        Assert.Equal("你好", Manager.GetLocalizedValue("HELLO"));
     }
 
     [Fact]
@@ -108,13 +147,17 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("HELLO", Manager.GetLocalizedValue("HELLO"));
     }
 
-    [Fact]
-    public void Empty_table_file_leaves_the_manager_not_ready()
+    [Theory]
+    [InlineData("Day {x} {")]
+    [InlineData("Step {0}/{1}/{2}")]
+    [InlineData("{0:F0")]
+    public void Pattern_that_does_not_fit_its_values_shows_unformatted_with_one_line(string pattern)
     {
-        File.WriteAllText(Path.Combine(assets, "localization_enUS.json"), "");
         using var game = Start("en-US");
-        Assert.False(Manager.isReady);
-        Assert.Empty(log.Errors);
+        Assert.Equal(pattern, TextFormat.Apply(System.Globalization.CultureInfo.InvariantCulture, pattern, 3, 5));
+        Assert.Equal(pattern, TextFormat.Apply(System.Globalization.CultureInfo.InvariantCulture, pattern, 3, 5));
+        Assert.Contains(pattern, Assert.Single(log.Errors));
+        Assert.Equal("Step 3/5", TextFormat.Apply(System.Globalization.CultureInfo.InvariantCulture, "Step {0}/{1}", 3, 5));
     }
 
     [Fact]

@@ -46,7 +46,9 @@ sealed class MenuWorld : IDisposable
             Games = Panel<AnimatingCanvas>(canvas, "Games");
             ListItem = NewItem(List, "ListItem", catalogue.Length > 0 ? catalogue[0].sceneName : "");
             GameItem = NewItem(Games, "GameItem", catalogue.Length > 1 ? catalogue[1].sceneName : "");
-            Menu = new GameObject("MainUI").AddComponent<MainUIController>();
+            var menuGo = new GameObject("MainUI");
+            Menu = menuGo.AddComponent<MainUIController>();
+            menuGo.AddComponent<Zelkova.Tips.AndroidQuit>();
             Menu.mainCanvas = Main;
             Menu.settingCanvas = Settings;
             Menu.listCanvas = List;
@@ -176,6 +178,33 @@ public class MainMenuTests
         m.App.Message(HostMessages.OnInterstitialAdDismissed);
         Assert.False(m.GameItem.Lock.activeSelf);
         Assert.Equal("Menu", m.App.ActiveScene);
+    }
+
+    /// <summary>Escape goes back one panel; on the main panel it leaves the question to the quit prompt.</summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("assemblies")]
+    [InlineData("games")]
+    [InlineData("main")]
+    public void Escape_goes_back_one_panel_and_asks_to_quit_only_on_the_main_panel(string from)
+    {
+        using var m = new MenuWorld(OpenCatalogue);
+        m.App.Step(2);
+        Action open = from switch
+        {
+            "settings" => m.Menu.ShowSetting,
+            "assemblies" => m.Menu.ShowAssembleList,
+            "games" => m.Menu.ShowGameList,
+            _ => () => { },
+        };
+        open();
+        m.App.Seconds(1.2f); // past the list's delayed default-entry check
+        m.App.Game.Input.PressKey(Key.Escape);
+        m.App.Step();
+        m.App.Game.Input.ReleaseKey(Key.Escape);
+        m.App.Seconds(0.6f);
+        Assert.Equal(new[] { true, false, false, false }, m.Active);
+        Assert.Equal(from == "main", m.Tips.Open);
     }
 
     [Fact]

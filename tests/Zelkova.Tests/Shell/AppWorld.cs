@@ -222,7 +222,7 @@ public sealed class AppWorld : IDisposable
     {
         var root = new GameObject("LoadingScreen");
         var screen = root.AddComponent<LoadingScreen>();
-        var camera = new GameObject("LoadingCamera", root.transform).AddComponent<Camera>();
+        var camera = new GameObject("LoadingCamera", root.transform).AddComponent<Engine.Camera>();
         var canvasGo = new GameObject("LoadingCanvas", true, root.transform);
         canvasGo.AddComponent<Canvas>().worldCamera = camera;
         var group = canvasGo.AddComponent<CanvasGroup>();
@@ -252,7 +252,7 @@ public sealed record TipsDialog(TipsManager Manager, TipsCanvas Canvas, CanvasGr
     public bool Open => Canvas.gameObject.activeSelf;
 }
 
-public sealed record LoadingParts(LoadingScreen Screen, Camera Camera, CanvasGroup Group);
+public sealed record LoadingParts(LoadingScreen Screen, Engine.Camera Camera, CanvasGroup Group);
 
 /// <summary>Keeps the record in memory and counts the saves.</summary>
 public sealed class MemorySaver : IDataSaver

@@ -11,7 +11,19 @@ public class AndroidQuitTests
         ["QUIT_TIPS"] = "Leave the game?", ["QUIT_CANCEL"] = "Stay", ["QUIT_CONFIRM"] = "Quit",
     };
 
-    static (AppWorld World, TipsDialog Dialog) Start(bool confirmQuit)
+    /// <summary>A scene's own back action, beside the back key's component.</summary>
+    sealed class SceneBack : Script, IBackHandler
+    {
+        public bool goesBack;
+        public int presses;
+        public bool OnBack()
+        {
+            presses++;
+            return goesBack;
+        }
+    }
+
+    static (AppWorld World, TipsDialog Dialog) Start(bool confirmQuit, Action<GameObject>? beside = null)
     {
         TipsDialog dialog = null!;
         var w = new AppWorld(a =>
@@ -19,7 +31,9 @@ public class AndroidQuitTests
             a.Services();
             a.Localization();
             dialog = a.Tips();
-            new GameObject("Quit").AddComponent<AndroidQuit>();
+            var quit = new GameObject("Quit");
+            beside?.Invoke(quit);
+            quit.AddComponent<AndroidQuit>();
         }, texts: Texts);
         w.confirmQuit = confirmQuit;
         w.Step();
@@ -63,5 +77,59 @@ public class AndroidQuitTests
         w.Seconds(0.5f);
         Assert.False(d.Open);
         Assert.False(w.Game.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_scene_goes_back_first_and_the_quit_prompt_asks_only_when_it_does_not(bool sceneGoesBack, bool asks)
+    {
+        SceneBack scene = null!;
+        var (w, d) = Start(confirmQuit: true, go => scene = go.AddComponent<SceneBack>());
+        using var _ = w;
+        scene.goesBack = sceneGoesBack;
+        Back(w);
+        w.Step();
+        Assert.Equal(1, scene.presses);
+        Assert.Equal(asks, d.Open);
+    }
+
+    [Fact]
+    public void Back_on_an_open_dialog_shows_the_message_then_answers_with_the_choice_that_loses_nothing()
+    {
+        SceneBack scene = null!;
+        var (w, d) = Start(confirmQuit: true, go => scene = go.AddComponent<SceneBack>());
+        using var _ = w;
+        bool? answer = null;
+        d.Manager.ShowTips(new TipsConfig { tips = "Leave? Your model will be lost.", confirm = "Leave", cancel = "Keep building", showCancelButton = true, destructive = TipsButton.CONFIRM }, a => answer = a);
+        w.Step(2);
+        Assert.False(d.ButtonsShown);
+
+        Back(w); // while it fades in or types: the whole message, no answer yet
+        w.StepUntil(() => d.ButtonsShown, 2);
+        Assert.Equal("Leave? Your model will be lost.", d.Message);
+        Assert.Null(answer);
+
+        Back(w);
+        w.Seconds(0.5f);
+        Assert.False(answer);
+        Assert.False(d.Open);
+        Assert.Equal(0, scene.presses); // the dialog took every press
+    }
+
+    [Fact]
+    public void Back_pressed_again_and_again_on_the_main_panel_never_stacks_a_second_quit_dialog()
+    {
+        var (w, d) = Start(confirmQuit: true);
+        using var _ = w;
+        for (int i = 0; i < 6; i++) { Back(w); w.Step(); } // opens, then only hurries the typing
+        Assert.True(d.Open);
+        w.StepUntil(() => d.Canvas.IsAnswerable, 2);
+        Back(w); // answers as staying
+        for (int i = 0; i < 4; i++) { Back(w); w.Step(); } // while it closes
+        w.Seconds(0.5f);
+        Assert.False(d.Open);
+        Assert.False(w.Game.QuitRequested);
+        Assert.False(d.Canvas.IsOpen);
     }
 }

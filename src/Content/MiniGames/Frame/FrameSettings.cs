@@ -18,6 +18,10 @@ public sealed class FrameSettings
     public string scoreCaptionKey = "FRAME_SCORE";
     /// <summary>The colour of the intro's and results' header band.</summary>
     public Color accent = Ui.Theme.Accent;
+    /// <summary>Capture the pointer while playing (aiming games); a game steered by the pointer's place keeps it free.</summary>
+    public bool lockCursor = true;
+    /// <summary>The HUD's pause button; a game with a pause button of its own leaves it out.</summary>
+    public bool pauseButton = true;
     public AudioClip? winningClip = Sfx.Win;
     public AudioClip? losingClip = Sfx.Lose;
 }

@@ -24,6 +24,7 @@ public static class MiniGameFrame
         manager.gameName = s.gameName;
         manager.scoreFormat = s.scoreFormat;
         manager.webSiteUrl = GameSettings.WebSiteUrl;
+        manager.lockCursor = s.lockCursor;
         manager.winningClip = s.winningClip;
         manager.losingClip = s.losingClip;
 
@@ -160,7 +161,7 @@ public static class MiniGameFrame
         bestValue.Rect().Stretch(130, 0, 20, 0);
         manager.bestScoreText = bestValue;
 
-        Widgets.IconButton(hud.transform, "Pause", FrameIcons.Pause, new Vector2(1, 0), new Vector2(-64, 62), 84, Theme.Ink, manager.PauseGame);
+        if (s.pauseButton) Widgets.IconButton(hud.transform, "Pause", FrameIcons.Pause, new Vector2(1, 0), new Vector2(-64, 62), 84, Theme.Ink, manager.PauseGame);
         manager.gameCanvas = Panel(hud, null);
         return hud;
     }

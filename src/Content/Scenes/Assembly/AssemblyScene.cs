@@ -24,35 +24,30 @@ internal static class AssemblyScene
 
     public static void Build(Model model, string prefKey, string targetScene, int rewardedVideoStep = -1)
     {
-        BuildCamera(model);
-        BuildBackdrop(model);
+        var camera = BuildCamera();
         var director = BuildDirector(model, prefKey, targetScene);
         director.rewardedVideoStep = rewardedVideoStep;
         var (canvas, panel, title) = PartListCanvas.Build();
         AssemblyScreen.Build(canvas, panel, title, model.steps.Count);
+        // the camera starts on the whole model, framed for this window, before the director notes where it is
+        canvas.AddComponent<StepFraming>().Setup(model, director, canvas.GetComponent<Canvas>()!, AspectLayout.Of(canvas), camera);
+        BuildBackdrop(camera.transform.position);
     }
 
-    /// <summary>
-    /// A framing moved down by half the banner strip, so what it frames sits in the part of the screen
-    /// the banner leaves free (the framing's height is twice its size, over the canvas's 720 units).
-    /// </summary>
-    static Vector3 AboveBanner(Vector3 position, float size) =>
-        position - new Vector3(0, size * Theme.BannerReserve / 720f, 0);
-
-    static void BuildCamera(Model model)
+    static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = AboveBanner(model.overviewPosition, model.overviewSize);
+        go.transform.position = new Vector3(0, 0, -10);
         var cam = go.AddComponent<Camera>();
         cam.orthographic = true;
-        cam.orthographicSize = model.overviewSize;
         cam.backgroundColor = Color.Hex("#12243d");
+        return cam;
     }
 
-    static void BuildBackdrop(Model model)
+    static void BuildBackdrop(Vector3 centre)
     {
         var go = new GameObject("Backdrop");
-        go.transform.position = new Vector3(model.overviewPosition.X, model.overviewPosition.Y, 0);
+        go.transform.position = new Vector3(centre.X, centre.Y, 0);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Backdrop.Sprite;
         r.sortingLayer = BackdropLayer;
@@ -72,7 +67,7 @@ internal static class AssemblyScene
         director.inactiveColor = InactiveColor;
         director.waitAssembleColor = WaitAssembleColor;
         director.indicatorColor = IndicatorColor;
-        director.steps = model.steps.Select(s => new AssembleStep { cameraPosition = AboveBanner(s.cameraPosition, s.cameraSize), cameraSize = s.cameraSize }).ToArray();
+        director.steps = model.steps.Select(_ => new AssembleStep()).ToArray();
         director.floatingPartPrefab = FloatingTemplate();
         director.beginClip = Sfx.DragBegin;
         director.destroyClip = Sfx.Destroy;
@@ -89,7 +84,9 @@ internal static class AssemblyScene
             r.sprite = p.sprite;
             r.sortingOrder = p.sortingOrder;
             partGo.AddComponent<BoxCollider2D>().size = p.size;
-            partGo.AddComponent<Part>().step = p.step;
+            var part = partGo.AddComponent<Part>();
+            part.step = p.step;
+            part.twin = p.twin;
         }
         return director;
     }

@@ -13,6 +13,6 @@ public static class AssemblyScenes
     {
         list.Add(Catalogue.Vexor, () => AssemblyScene.Build(Models.Models.VexorDino, Catalogue.VexorDone, Catalogue.Jet));
         list.Add(Catalogue.Jet, () => AssemblyScene.Build(Models.Models.Jet, Catalogue.JetDone, Catalogue.Rifle, JetVideoStep));
-        list.Add(Catalogue.Rifle, () => AssemblyScene.Build(Models.Models.RifleModel, Catalogue.RifleDone, ""));
+        list.Add(Catalogue.Rifle, () => AssemblyScene.Build(Models.Models.RifleModel, Catalogue.RifleDone, Catalogue.ShootingRange));
     }
 }

@@ -14,8 +14,12 @@ namespace Content.Scenes.Assembly;
 /// </summary>
 internal static class AssemblyScreen
 {
+    /// <summary>Canvas units the drag hint takes above the part list (portrait) or the banner strip (landscape).</summary>
+    public const float HintBand = 64;
+
     public static AssembleUIController Build(GameObject canvas, GameObject panel, Text title, int stepCount)
     {
+        var layout = AspectLayout.Of(canvas);
         var screen = canvas.AddComponent<AssembleUIController>();
         canvas.AddComponent<AndroidQuit>();
         screen.assembleCanvas = Intro.Animating(panel, Intro.PopIn("PanelIntro", 0.3f, 0.96f));
@@ -29,11 +33,16 @@ internal static class AssemblyScreen
         leave.transform.SetAsLastSibling();
 
         var hint = Widgets.LocalLabel(panel.transform, "Hint", "DRAG_HINT", Theme.Small, new Color(1, 1, 1, 0.9f));
-        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-140, -Theme.BannerReserve - 30), new Vector2(760, 44), new Vector2(0.5f, 0.5f));
+        Widgets.OneLine(hint);
+        // centred under the open part of the screen, left of the list
+        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(-(PartListCanvas.PanelWidth + PartListCanvas.Margin) / 2, -Theme.BannerReserve - 30), new Vector2(640, 44), new Vector2(0.5f, 0.5f));
+        layout.Tall(hint.Rect(), r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -PartListCanvas.TallListBottom - PartListCanvas.TallListHeight - 30), new Vector2(660, 44), new Vector2(0.5f, 0.5f)));
         hint.outlineColor = new Color(0, 0, 0, 0.45f);
         hint.outlineWidth = 2;
 
-        DoneBanner.Build(canvas.transform);
+        DoneBanner.Build(canvas.transform, layout);
+        Celebration.Build(canvas.transform);
+        screen.completePromptDelay = Celebration.Seconds;
 
         var counter = canvas.AddComponent<StepCounter>();
         counter.label = title;
@@ -65,7 +74,7 @@ public sealed class StepCounter : Script
     {
         if (label == null || !AssembleManager.IsInstanceExists) return;
         var pattern = LocalizationManager.IsInstanceExists ? LocalizationManager.instance!.GetLocalizedValue("STEP_LABEL") : "Step {0}/{1}";
-        label.text = string.Format(CultureInfo.InvariantCulture, pattern, AssembleManager.instance!.currentStep + 1, stepCount);
+        label.text = TextFormat.Apply(CultureInfo.InvariantCulture, pattern, AssembleManager.instance!.currentStep + 1, stepCount);
     }
 }
 
@@ -74,13 +83,18 @@ public sealed class DoneBanner : Script
 {
     public GameObject? banner;
 
-    public static DoneBanner Build(Transform canvas)
+    const float Height = 112, WideCentre = 76, TallCentre = 130;
+
+    /// <summary>The canvas units the banner takes from the top of the screen; the finished model is framed below.</summary>
+    public static float Bottom(bool portrait) => (portrait ? TallCentre : WideCentre) + Height / 2;
+
+    public static DoneBanner Build(Transform canvas, AspectLayout layout)
     {
         var host = new GameObject("DoneBanner", true, canvas);
         host.Rect().Stretch();
         var banner = new GameObject("Banner", true, host.transform);
-        // high enough to stay clear of the completion prompt that opens with it
-        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 76), new Vector2(720, 112), new Vector2(0.5f, 0.5f));
+        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, WideCentre), new Vector2(720, Height), new Vector2(0.5f, 0.5f));
+        layout.Tall(banner.Rect(), r => r.Place(new Vector2(0.5f, 0), new Vector2(0, TallCentre), new Vector2(660, Height), new Vector2(0.5f, 0.5f)));
         banner.AddComponent<CanvasGroup>();
         var label = Widgets.LocalLabel(banner.transform, "Text", "ASSEMBLE_DONE", 76, Theme.Accent);
         label.outlineColor = Theme.Paper;

@@ -8,13 +8,17 @@ using Zelkova.Assemble2D;
 namespace Content.Scenes.Assembly;
 
 /// <summary>
-/// The part list on the right of the screen: a rounded panel with a soft shadow, a title, and a vertical
-/// scroll view whose entries show each part's picture on a light card with a check mark once placed.
-/// The panel starts hidden; the stand-in screen shows it when a step is framed.
+/// The part list on the right of the screen (along the bottom, above the banner strip, in a portrait window):
+/// a rounded panel with a soft shadow, a title, and a vertical scroll view whose entries show each part's
+/// picture on a light card with a check mark once placed. The panel starts hidden; the screen shows it when
+/// a step is framed.
 /// </summary>
 internal static class PartListCanvas
 {
-    const float PanelWidth = 250, Margin = 16, TitleHeight = 58;
+    public const float PanelWidth = 250, Margin = 16;
+    /// <summary>In a portrait window: the list's height and its distance from the bottom edge (clear of the banner).</summary>
+    public const float TallListHeight = 330, TallListBottom = Theme.BannerReserve + Margin;
+    const float TitleHeight = 58;
     const int ShadowBlur = 7;
     const float PanelHeight = 720 - 2 * Margin - Theme.BannerReserve;
     public static readonly Vector2 EntrySize = new(214, 92);
@@ -27,6 +31,7 @@ internal static class PartListCanvas
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1280, 720);
         canvas.matchWidthOrHeight = 1f;
+        var layout = AspectLayout.Of(canvasGo);
 
         var panel = new GameObject("AssemblyPanel", true, canvasGo.transform);
         ((RectTransform)panel.transform).Stretch();
@@ -35,6 +40,7 @@ internal static class PartListCanvas
         // the kit's shadow picture pads its dark box by twice the blur; the box sits 6 px inside the panel's sides and 12 px below its top
         const int pad = 2 * ShadowBlur;
         shadow.Place(new Vector2(1, 0), new Vector2(-Margin + pad - 6, Margin + 12 - pad), new Vector2(PanelWidth - 12 + 2 * pad, PanelHeight - 12 + 2 * pad), new Vector2(1, 0));
+        layout.Tall(shadow, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -TallListBottom + pad), new Vector2(720 - 2 * Margin - 12 + 2 * pad, TallListHeight - 12 + 2 * pad), new Vector2(0.5f, 1)));
         var shadowImage = shadow.gameObject.AddComponent<Image>();
         shadowImage.sprite = UiSprites.Shadow(UiArt.PanelRadius, ShadowBlur);
         shadowImage.type = ImageType.Sliced;
@@ -42,6 +48,7 @@ internal static class PartListCanvas
 
         var list = Ui(panel.transform, "PartList");
         list.Place(new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(PanelWidth, PanelHeight), new Vector2(1, 0));
+        layout.Tall(list, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -TallListBottom), new Vector2(720 - 2 * Margin, TallListHeight), new Vector2(0.5f, 1)));
         var listImage = list.gameObject.AddComponent<Image>();
         listImage.sprite = UiArt.Panel;
         listImage.type = ImageType.Sliced;
@@ -71,10 +78,12 @@ internal static class PartListCanvas
         content.pivot = new Vector2(0.5f, 0);
         content.anchoredPosition = Vector2.Zero;
         content.sizeDelta = new Vector2(0, 100);
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.padding = new RectOffset(8, 8, 8, 8);
-        layout.spacing = 8;
-        layout.childAlignment = TextAnchor.UpperCenter;
+        // one column beside the model, as many as fit across a portrait window
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.padding = new RectOffset(8, 8, 8, 8);
+        grid.cellSize = EntrySize;
+        grid.spacing = new Vector2(8, 8);
+        grid.childAlignment = TextAnchor.UpperCenter;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
 
         var scroll = list.gameObject.AddComponent<ScrollRect>();
@@ -111,6 +120,9 @@ internal static class PartListCanvas
         checkImage.raycastTarget = false;
 
         var controller = entry.AddComponent<PartController>();
+        var feedback = entry.AddComponent<EntryFeedback>();
+        feedback.card = card;
+        feedback.picture = preview.rectTransform;
         controller.preview = preview;
         controller.activeFlag = check.gameObject;
         controller.lockedFlag = Ui(rect, "Locked").gameObject;

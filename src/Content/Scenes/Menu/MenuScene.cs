@@ -43,10 +43,11 @@ public static class MenuScene
         menu.webSiteUrl = GameSettings.WebSiteUrl;
         menu.vexorSceneName = Catalogue.Vexor;
 
-        menu.mainCanvas = MainPanel(canvas.transform, menu);
-        menu.settingCanvas = SettingsPanel(canvas.transform, menu);
-        menu.listCanvas = Intro.Animating(AssemblyList(canvas.transform, menu), Intro.PopIn("ListIntro"));
-        menu.gameCanvas = Intro.Animating(GameList(canvas.transform, menu), Intro.PopIn("GameIntro"));
+        var layout = AspectLayout.Of(canvas);
+        menu.mainCanvas = MainPanel(canvas.transform, menu, layout);
+        menu.settingCanvas = SettingsPanel(canvas.transform, menu, layout);
+        menu.listCanvas = Intro.Animating(AssemblyList(canvas.transform, menu, layout), Intro.PopIn("ListIntro"));
+        menu.gameCanvas = Intro.Animating(GameList(canvas.transform, menu, layout), Intro.PopIn("GameIntro"));
         foreach (var p in new FadingCanvas[] { menu.mainCanvas, menu.settingCanvas, menu.listCanvas, menu.gameCanvas })
             p.gameObject.SetActive(false);
 
@@ -68,11 +69,12 @@ public static class MenuScene
         rot.loopType = LoopType.Loop;
     }
 
-    static AnimatingCanvas MainPanel(Transform parent, MainUIController menu)
+    static AnimatingCanvas MainPanel(Transform parent, MainUIController menu, AspectLayout layout)
     {
         var panel = Widgets.Layer(parent, "MainPanel");
-        var title = Widgets.LocalLabel(panel.transform, "Title", "MENU_TITLE", 88, Theme.Paper);
+        var title = Widgets.OneLine(Widgets.LocalLabel(panel.transform, "Title", "MENU_TITLE", 88, Theme.Paper), 40);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1000, 130), new Vector2(0.5f, 0.5f));
+        layout.Tall(title.Rect(), r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(660, 130), new Vector2(0.5f, 0.5f)));
         title.outlineColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
         title.outlineWidth = 4;
         title.shadowOffset = new Vector2(0, 6);
@@ -88,36 +90,42 @@ public static class MenuScene
         return Intro.Animating(panel, Intro.PopIn("MainIntro", 0.45f, 0.9f));
     }
 
-    static FadingCanvas SettingsPanel(Transform parent, MainUIController menu)
+    static FadingCanvas SettingsPanel(Transform parent, MainUIController menu, AspectLayout layout)
     {
         var panel = Widgets.Layer(parent, "SettingsPanel");
         Widgets.Fill(panel.transform, "Veil", Theme.Veil).raycastTarget = true;
         var card = Widgets.Panel(panel.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 460), Theme.Paper, 32);
+        layout.Tall(card.Rect(), r => r.sizeDelta = new Vector2(660, 460));
         Widgets.LocalLabel(card.transform, "Title", "SETTINGS_TITLE", Theme.Heading, Theme.Ink).Rect().Stretch(0, 30, 0, 370);
-        var music = Widgets.LocalLabel(card.transform, "MusicLabel", "SETTINGS_MUSIC", Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft);
-        music.Rect().Stretch(60, 130, 400, 270);
-        var sfx = Widgets.LocalLabel(card.transform, "SfxLabel", "SETTINGS_SFX", Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft);
-        sfx.Rect().Stretch(60, 230, 400, 170);
         var ui = card.AddComponent<AudioUIController>();
-        ui.musicSlider = Widgets.Slider(card.transform, "Music", new Vector2(0.5f, 0.5f), new Vector2(90, -80), 380, -40, 0, Theme.Accent);
-        ui.sfxSlider = Widgets.Slider(card.transform, "Sfx", new Vector2(0.5f, 0.5f), new Vector2(90, 20), 380, -40, 0, Theme.Teal);
+        ui.musicSlider = SettingRow(card.transform, "Music", "SETTINGS_MUSIC", 150, Theme.Accent);
+        ui.sfxSlider = SettingRow(card.transform, "Sfx", "SETTINGS_SFX", 250, Theme.Teal);
         ui.musicSlider.onValueChanged.AddListener(ui.OnMusicChanged);
         ui.sfxSlider.onValueChanged.AddListener(ui.OnSFXChanged);
         Widgets.Button(card.transform, "Back", "BACK", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(280, 80), Theme.Berry, menu.CloseSetting, UiSprites.Back);
         return Intro.Fading(panel);
     }
 
-    static GameObject AssemblyList(Transform parent, MainUIController menu)
+    /// <summary>A label and its slider on one line, centred on the same height, with room for the knob at zero.</summary>
+    static Slider SettingRow(Transform card, string name, string key, float y, Color colour)
     {
-        var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList);
-        foreach (var (scene, key, _) in Catalogue.Assemblies)
-            MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect);
+        var label = Widgets.OneLine(Widgets.LocalLabel(card, name + "Label", key, Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft));
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(-290, y), new Vector2(220, 56), new Vector2(0, 0.5f));
+        // the volumes are decibels, silent at the left end
+        return Widgets.Slider(card, name, new Vector2(0.5f, 0), new Vector2(140, y), 300, -40, 0, colour);
+    }
+
+    static GameObject AssemblyList(Transform parent, MainUIController menu, AspectLayout layout)
+    {
+        var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList, layout);
+        foreach (var (scene, key, done) in Catalogue.Assemblies)
+            MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect, done);
         return grid.transform.parent!.gameObject;
     }
 
-    static GameObject GameList(Transform parent, MainUIController menu)
+    static GameObject GameList(Transform parent, MainUIController menu, AspectLayout layout)
     {
-        var grid = MenuLists.Panel(parent, "GameList", "LIST_GAMES_TITLE", menu.CloseGameList);
+        var grid = MenuLists.Panel(parent, "GameList", "LIST_GAMES_TITLE", menu.CloseGameList, layout);
         foreach (var (scene, key) in Catalogue.Games)
             MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect);
         return grid.transform.parent!.gameObject;

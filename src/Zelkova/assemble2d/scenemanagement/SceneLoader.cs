@@ -25,6 +25,23 @@ public sealed class SceneLoader
     public string inactivePromptConfirm = "";
     public string inactivePromptCancel = "";
     public bool showCancelButton = true;
+    /// <summary>Localisation key of the entry's name, for prompts that name it ("{name}") or lead to it ("{target}").</summary>
+    public string titleKey = "";
+
+    /// <summary>
+    /// A prompt text with its place-holders filled: "{name}" is this entry's name and "{target}" the name of the
+    /// scene the prompt leads to, so that every button says what it does.
+    /// </summary>
+    public static string Fill(string text, string name, string target) =>
+        text.Replace("{name}", name, StringComparison.Ordinal).Replace("{target}", target, StringComparison.Ordinal);
+
+    /// <summary>The localised name of a catalogue entry, or the scene's own name when it has none.</summary>
+    public static string TitleOf(string sceneName)
+    {
+        var entry = SceneLibrary.IsInstanceExists ? SceneLibrary.instance!.GetScene(sceneName) : null;
+        if (entry is null || entry.titleKey.Length == 0 || !LocalizationManager.IsInstanceExists) return sceneName;
+        return LocalizationManager.instance!.GetLocalizedValue(entry.titleKey);
+    }
 
     public bool IsActive()
     {
@@ -61,12 +78,13 @@ public sealed class SceneLoader
         var message = loc.GetLocalizedValue(inactivePromptText);
         if (activeType != ActiveType.WATCH_VIDEO)
             message = message.Replace("{0}", activeValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        string name = TitleOf(sceneName), target = inactiveTargetScene.Length > 0 ? TitleOf(inactiveTargetScene) : "";
         var config = new TipsConfig
         {
             title = null,
-            tips = message,
-            confirm = loc.GetLocalizedValue(inactivePromptConfirm),
-            cancel = loc.GetLocalizedValue(inactivePromptCancel),
+            tips = Fill(message, name, target),
+            confirm = Fill(loc.GetLocalizedValue(inactivePromptConfirm), name, target),
+            cancel = Fill(loc.GetLocalizedValue(inactivePromptCancel), name, target),
             showCancelButton = showCancelButton,
         };
         if (activeType == ActiveType.WATCH_VIDEO)
@@ -92,7 +110,7 @@ public sealed class SceneLoader
         if (PlayerDataManager.IsInstanceExists)
         {
             PlayerDataManager.instance!.GetUserPref(activeKey, 0).value = 1;
-            PlayerDataManager.instance.SaveData();
+            PlayerDataManager.instance.TrySaveData();
         }
         OnUpdate?.Invoke(this);
     }

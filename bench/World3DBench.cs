@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Numerics;
+using Content.Scenes.Showcase;
+using Content.Scenes.ShootingRange;
+using Desktop;
+using Engine;
+using Raylib_cs;
+using Zelkova.Manager;
+using RL = Raylib_cs.Raylib;
+
+namespace Bench;
+
+/// <summary>
+/// The 3D showcase (a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon camera):
+/// its headless frame cost, and in a window the game's frames per second against a plain Raylib loop that draws the
+/// same meshes (same mesh data, same compiled lit and depth shaders, same shadow map size) with Raylib's own
+/// DrawMeshInstanced, one call per mesh and colour, without the engine.
+/// </summary>
+static class World3DBench
+{
+    const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
+    const double SliceSeconds = 0.5;
+
+    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range as the program starts it, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name };
+
+    static Game Create(string dataDir, string scene)
+    {
+        bool showcase = scene == Showcase3D.Name;
+        var game = Content.GameSetup.CreateGame(new GameOptions
+        {
+            DataDir = dataDir, Seed = 1, BuildList = showcase ? Showcase3D.BuildList() : Content.GameSetup.BuildList(),
+        });
+        if (showcase) game.Scenes.LoadNow(scene);
+        else Content.GameSetup.Start(game, scene, autoplay: false);
+        return game;
+    }
+
+    /// <summary>A mini-game is measured in play, past its intro, as the player sees it most of the time.</summary>
+    static void StartPlaying(Game game)
+    {
+        game.Step(1 / 60f);
+        if (GameManager.IsInstanceExists) GameManager.instance!.StartGame();
+    }
+
+    public static void Headless(string dataDir)
+    {
+        Console.WriteLine($"\n3d headless: {MeasuredFrames} frames of 1/60 s after {WarmupFrames}");
+        Console.WriteLine($"{"scene",-14} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"max µs",9} {"B/frame",9} {"meshes",7} {"casters",8} {"wquads",7}");
+        foreach (var scene in Scenes) Headless(dataDir, scene);
+    }
+
+    static void Headless(string dataDir, string scene)
+    {
+        using var game = Create(dataDir, scene);
+        StartPlaying(game);
+        BenchGame.WarmUp(WarmupFrames, () => game.Step(1 / 60f));
+        var times = new double[MeasuredFrames];
+        var sw = new Stopwatch();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            sw.Restart();
+            game.Step(1 / 60f);
+            times[i] = sw.Elapsed.TotalMicroseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var list = game.GetSystem<Renderer2D>()!.List;
+        double mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine($"{scene,-14} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} {times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} " +
+            $"{allocated / MeasuredFrames,9} {list.MeshCount,7} {list.lighting.shadowCasters.Count,8} {list.WorldQuadCount,7}");
+    }
+
+    /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
+    public static void Window(string dataDir)
+    {
+        foreach (var scene in Scenes) Window(dataDir, scene);
+    }
+
+    static void Window(string dataDir, string scene)
+    {
+        using var graphics = new RaylibGraphics();
+        using var game = Create(dataDir, scene);
+        game.GetSystem<Renderer2D>()!.Backend = graphics;
+        game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        StartPlaying(game);
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int oursFrames = 0, plainFrames = 0;
+        double oursTime = 0, plainTime = 0, step = 0;
+        var watch = new Stopwatch();
+        void OursFrame()
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = previous == 0 ? 1 / 60f : (float)(now - previous);
+            previous = now;
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            watch.Restart();
+            game.Step(dt);
+            step += watch.Elapsed.TotalMilliseconds;
+            RL.EndDrawing();
+        }
+        BenchGame.WarmUp(120, OursFrame);
+        var list = game.GetSystem<Renderer2D>()!.List;
+        using var plain = new PlainMeshes(list);
+        for (int i = 0; i < 30; i++) plain.Draw();
+        step = 0;
+        // processor time of the whole process (the rasteriser's threads included): the work a frame takes, which
+        // a busy machine stretches far less than it stretches the frame rate
+        var process = Process.GetCurrentProcess();
+        double oursCpu = 0, plainCpu = 0;
+        for (int s = 0; s < Slices; s++)
+        {
+            var c = Stopwatch.StartNew();
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            if (s % 2 == 0) { while (c.Elapsed.TotalSeconds < SliceSeconds) { OursFrame(); oursFrames++; } oursTime += c.Elapsed.TotalSeconds; }
+            else { while (c.Elapsed.TotalSeconds < SliceSeconds) { plain.Draw(); plainFrames++; } plainTime += c.Elapsed.TotalSeconds; }
+            process.Refresh();
+            double used = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+            if (s % 2 == 0) oursCpu += used; else plainCpu += used;
+        }
+        double ours = oursFrames / oursTime, plainFps = plainFrames / plainTime;
+        Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain, shadow map {list.lighting.shadowResolution}");
+        Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12}");
+        Console.WriteLine($"{scene,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
+            $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12}");
+    }
+
+    /// <summary>The last frame's meshes drawn the way Raylib's own mesh drawing does it, with the backend's shaders.</summary>
+    sealed unsafe class PlainMeshes : IDisposable
+    {
+        sealed record Group(Raylib_cs.Mesh mesh, Vector4 color, Vector4 emission, Vector4 extra, List<Matrix4x4> transforms)
+        {
+            public Matrix4x4[] array = Array.Empty<Matrix4x4>();
+        }
+
+        readonly LitShaders shaders = new();
+        readonly Dictionary<Engine.Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+        readonly List<Group> shadow = new(), main = new();
+        readonly Raylib_cs.Material litMaterial, depthMaterial;
+        readonly FrameLighting lighting;
+        readonly WorldPass pass;
+        readonly uint fbo, depth;
+        readonly int size;
+
+        public int DrawCalls { get; private set; }
+
+        public PlainMeshes(DrawList list)
+        {
+            lighting = list.lighting;
+            pass = list[0].world;
+            // Raylib points the instance matrices at the attribute the model-matrix slot names
+            var lit = shaders.lit.shader;
+            lit.Locs[(int)ShaderLocationIndex.MatrixModel] = LitShaders.FirstInstanceAttribute;
+            var d = shaders.depth;
+            d.Locs[(int)ShaderLocationIndex.MatrixModel] = LitShaders.FirstInstanceAttribute;
+            litMaterial = RL.LoadMaterialDefault(); litMaterial.Shader = lit;
+            depthMaterial = RL.LoadMaterialDefault(); depthMaterial.Shader = d;
+            foreach (var c in lighting.shadowCasters) Add(shadow, c);
+            foreach (var c in pass.opaque) Add(main, c);
+            foreach (var g in shadow.Concat(main)) g.array = g.transforms.ToArray();
+            size = lighting.shadowResolution;
+            fbo = Rlgl.LoadFramebuffer();
+            depth = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.DisableFramebuffer();
+        }
+
+        void Add(List<Group> groups, in MeshDraw d)
+        {
+            var mesh = Upload(d.mesh);
+            var color = new Vector4(d.color.r, d.color.g, d.color.b, d.color.a);
+            var emission = new Vector4(d.emission.r, d.emission.g, d.emission.b, 0);
+            var extra = new Vector4(d.material.GetFloat("_Glossiness"), d.receiveShadows ? 1 : 0, 0, 0);
+            var g = groups.Find(x => x.mesh.VaoId == mesh.VaoId && x.color == color && x.emission == emission && x.extra == extra);
+            if (g is null) groups.Add(g = new Group(mesh, color, emission, extra, new()));
+            g.transforms.Add(Matrix4x4.Transpose(d.world));
+        }
+
+        Raylib_cs.Mesh Upload(Engine.Mesh m)
+        {
+            if (meshes.TryGetValue(m, out var r)) return r;
+            r = new Raylib_cs.Mesh { VertexCount = m.vertexCount, TriangleCount = m.triangles.Length / 3 };
+            r.Vertices = (float*)RL.MemAlloc((uint)(m.vertexCount * 12));
+            r.Normals = (float*)RL.MemAlloc((uint)(m.vertexCount * 12));
+            r.TexCoords = (float*)RL.MemAlloc((uint)(m.vertexCount * 8));
+            r.Colors = (byte*)RL.MemAlloc((uint)(m.vertexCount * 4));
+            r.Indices = (ushort*)RL.MemAlloc((uint)(m.triangles.Length * 2));
+            for (int i = 0; i < m.vertexCount; i++)
+            {
+                ((Vector3*)r.Vertices)[i] = m.vertices[i];
+                ((Vector3*)r.Normals)[i] = m.normals[i];
+                ((Vector2*)r.TexCoords)[i] = m.uv[i];
+                ((uint*)r.Colors)[i] = m.colors[i].ToRgba32();
+            }
+            for (int i = 0; i < m.triangles.Length; i++) r.Indices[i] = m.triangles[i];
+            RL.UploadMesh(ref r, false);
+            meshes[m] = r;
+            return r;
+        }
+
+        public void Draw()
+        {
+            DrawCalls = 0;
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            Rlgl.EnableFramebuffer(fbo);
+            Rlgl.Viewport(0, 0, size, size);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableShader(shaders.depth.Id);
+            Rlgl.SetUniformMatrix(shaders.depthViewProj, Matrix4x4.Transpose(lighting.shadowViewProjection));
+            foreach (var g in shadow) { RL.DrawMeshInstanced(g.mesh, depthMaterial, g.array, g.array.Length); DrawCalls++; }
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+            Rlgl.ClearScreenBuffers();
+            shaders.SetPass(shaders.lit, pass, lighting, shadowBound: true);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(depth);
+            Rlgl.ActiveTextureSlot(0);
+            foreach (var g in main)
+            {
+                var c = g.color; var e = g.emission; var x = g.extra;
+                Rlgl.SetVertexAttributeDefault(8, &c, (int)ShaderAttributeDataType.Vec4, 1);
+                Rlgl.SetVertexAttributeDefault(9, &e, (int)ShaderAttributeDataType.Vec4, 1);
+                Rlgl.SetVertexAttributeDefault(10, &x, (int)ShaderAttributeDataType.Vec4, 1);
+                RL.DrawMeshInstanced(g.mesh, litMaterial, g.array, g.array.Length);
+                DrawCalls++;
+            }
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.DisableDepthTest();
+            RL.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            foreach (var m in meshes.Values) RL.UnloadMesh(m);
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            shaders.Dispose();
+        }
+    }
+}
