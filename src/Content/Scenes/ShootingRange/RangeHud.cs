@@ -54,7 +54,6 @@ static class RangeHud
         var label = Widgets.OneLine(Widgets.LocalLabel(row.transform, "Caption", "RANGE_SENSITIVITY", Theme.Small, Theme.InkSoft, TextAnchor.MiddleLeft));
         label.Rect().Stretch(0, 0, 300, 0);
         var slider = Widgets.Slider(row.transform, "Slider", new Vector2(1, 0.5f), new Vector2(-170, 0), 230, SensitivityMin, SensitivityMax, Theme.Sky);
-        slider.handleRect!.GetComponent<Image>()!.color = Theme.Sky;
         var value = Widgets.OneLine(Widgets.Label(row.transform, "Value", "", Theme.Small, Theme.Ink, TextAnchor.MiddleRight));
         value.Rect().Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(48, 44), new Vector2(0.5f, 0.5f));
         slider.onValueChanged.AddListener(v => value.text = v.ToString("0.0", CultureInfo.InvariantCulture));
