@@ -46,20 +46,26 @@ public static class GameSetup
     /// <summary>
     /// Starts making on the thread pool the pictures and sounds the first screens use, so they are made while the
     /// program opens its window; one asked for before it is ready is waited for (each is made once, either way).
+    /// The menu's own pictures only when the run starts on the menu (<paramref name="scene"/> as for <see cref="Start"/>).
     /// </summary>
-    public static void Prepare()
+    public static void Prepare(string? scene)
     {
+        bool menu = scene is null || scene == MenuScene.Name;
         // two lines of work, in the order the start asks for them, so not everything is in memory at once
         Task.Run(() =>
         {
-            _ = MenuBackdrop.Sky;
-            _ = MenuBackdrop.Gear;
-            _ = UiSprites.Shadow(26, 10);
-            _ = Sfx.TypeTick; _ = Sfx.Click; _ = Sfx.MissionSelect;
+            if (menu)
+            {
+                _ = MenuBackdrop.Sky;
+                _ = MenuBackdrop.Gear;
+                _ = UiSprites.Shadow(26, 10);
+            }
+            _ = Sfx.TypeTick; _ = Sfx.Click;
             LoadingOverlay.Prepare();
         });
-        _ = Music.MenuLoop;
-        foreach (var (scene, _, _) in Catalogue.Assemblies) Thumbnails.Later(scene);
+        _ = Music.MenuLoop; // the start-up managers' music, whichever scene comes first
+        if (menu)
+            foreach (var (assembly, _, _) in Catalogue.Assemblies) Thumbnails.Later(assembly);
     }
 
     /// <summary>
