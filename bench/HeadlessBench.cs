@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>What one frame of game logic, UI layout, draw-list building and sound mixing costs without a window.</summary>
 static class HeadlessBench
 {
-    const int WarmupFrames = 180, MeasuredFrames = 600;
+    const int WarmupFrames = 600, MeasuredFrames = 600; // 10 s in: past the scenes' openings, as the steady-frame test
     /// <summary>A mini-game played by its autoplay is measured well into its waves, not on its intro.</summary>
     const int MiniGameWarmupFrames = 60 * 20;
 
@@ -50,7 +50,11 @@ static class HeadlessBench
         int quads = game.GetSystem<Renderer2D>()?.List.QuadCount ?? 0;
         double mean = times.Average();
         Array.Sort(times);
+        double p99 = times[(int)(MeasuredFrames * 0.99)];
         Console.WriteLine($"{scene,-14} {(autoplay ? "on" : "off"),8} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} " +
-            $"{times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} {allocated / MeasuredFrames,9} {quads,6}");
+            $"{p99,9:F1} {times[^1],9:F0} {allocated / MeasuredFrames,9} {quads,6}");
+        if (autoplay) return; // the steady scene: autoplay leaves the menu, a scene load within the measured frames
+        Figures.Add("headless_us_p99_" + Figures.Key(scene), p99, "F1");
+        Figures.Add("alloc_bytes_per_frame_" + Figures.Key(scene), (double)allocated / MeasuredFrames, "F1");
     }
 }

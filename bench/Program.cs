@@ -1,8 +1,14 @@
+using System.Globalization;
 using Bench;
 
 // Frame cost of every scene in the build list. Run with: dotnet run -c Release --project bench
 // (under xvfb-run, or on a desktop, it also measures the window; "headless", "window" or "physics" runs one part only).
-// See bench/README.md for the columns.
+// See bench/README.md for the columns and the figures printed at the end.
+if (args is ["bare-window", var seconds])
+{
+    ProcessBench.BareWindow(double.Parse(seconds, CultureInfo.InvariantCulture));
+    return;
+}
 var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.ProcessId);
 try
 {
@@ -17,7 +23,15 @@ try
     if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
     else if (window)
+    {
         WindowBench.Run(only3d ? Array.Empty<string>() : scenes, dataDir);
+        if (!only3d)
+        {
+            SpriteBench.Run(dataDir, 1000, 10000);
+            ProcessBench.Run(Content.GameSetup.BuildList().Names.ToArray(), dataDir);
+        }
+    }
+    Figures.Print();
 }
 finally
 {

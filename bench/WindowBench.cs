@@ -14,11 +14,11 @@ namespace Bench;
 /// </summary>
 static class WindowBench
 {
-    const int Slices = 10;
+    internal const int Slices = 10;
     const double WarmupGameSeconds = 6;
     /// <summary>A mini-game is measured in play, well into its waves, not on its intro.</summary>
     const double MiniGameWarmupSeconds = 20;
-    const double SliceSeconds = 0.5;
+    internal const double SliceSeconds = 0.5;
 
     public static void Run(string[] scenes, string dataDir)
     {
@@ -84,10 +84,12 @@ static class WindowBench
             if (s % 2 == 0) ours.Run(OursFrame); else plain.Run(PlainFrame);
         Console.WriteLine($"{scene,-14} {ours.Fps,8:F1} {ours.step / ours.frames,8:F2} {ours.swap / ours.frames,8:F2} " +
             $"{plain.Fps,10:F1} {plain.swap / plain.frames,8:F2} {ours.Fps / plain.Fps,11:F2} {snapshot.quads.Count,6} {snapshot.textures.Count,9} {graphics.BatchCount,8}");
+        Figures.Add("window_fps_" + Figures.Key(scene), ours.Fps, "F1");
+        Figures.Add("window_ratio_" + Figures.Key(scene), ours.Fps / plain.Fps);
     }
 
     /// <summary>Frames and time spent, added up over the slices of one side.</summary>
-    sealed class Timing
+    internal sealed class Timing
     {
         public int frames;
         public double seconds, step, swap;

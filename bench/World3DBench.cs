@@ -71,6 +71,8 @@ static class World3DBench
         Array.Sort(times);
         Console.WriteLine($"{scene,-14} {mean,9:F1} {times[MeasuredFrames / 2],9:F1} {times[(int)(MeasuredFrames * 0.99)],9:F1} {times[^1],9:F0} " +
             $"{allocated / MeasuredFrames,9} {list.MeshCount,7} {list.lighting.shadowCasters.Count,8} {list.WorldQuadCount,7}");
+        Figures.Add("headless_us_p99_" + Figures.Key(scene), times[(int)(MeasuredFrames * 0.99)], "F1");
+        Figures.Add("alloc_bytes_per_frame_" + Figures.Key(scene), (double)allocated / MeasuredFrames, "F1");
     }
 
     /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
@@ -128,6 +130,8 @@ static class World3DBench
         double ours = oursFrames / oursTime, plainFps = plainFrames / plainTime;
         Console.WriteLine($"{scene,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
             $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12} {(list.lighting.shadows ? list.lighting.shadowResolution.ToString() : "none"),11}");
+        Figures.Add("window_fps_" + Figures.Key(scene), ours, "F1");
+        Figures.Add("window_ratio_" + Figures.Key(scene), ours / plainFps);
     }
 
     /// <summary>The last frame's meshes drawn the way Raylib's own mesh drawing does it, with the backend's shaders.</summary>

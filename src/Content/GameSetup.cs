@@ -1,11 +1,14 @@
 using Content.Autoplay;
+using Content.Config;
 using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
+using Content.Sound;
 using Content.Startup;
+using Content.Ui;
 using Engine;
 using Zelkova.Localization;
 
@@ -39,6 +42,31 @@ public static class GameSetup
     /// own, added here; each one's declared slot and order place it in the frame.
     /// </summary>
     public static Game CreateGame(GameOptions options) => StandardSystems.AddTo(new Game(options));
+
+    /// <summary>
+    /// Starts making on the thread pool the pictures and sounds the first screens use, so they are made while the
+    /// program opens its window; one asked for before it is ready is waited for (each is made once, either way).
+    /// The menu's own pictures only when the run starts on the menu (<paramref name="scene"/> as for <see cref="Start"/>).
+    /// </summary>
+    public static void Prepare(string? scene)
+    {
+        bool menu = scene is null || scene == MenuScene.Name;
+        // two lines of work, in the order the start asks for them, so not everything is in memory at once
+        Task.Run(() =>
+        {
+            if (menu)
+            {
+                _ = MenuBackdrop.Sky;
+                _ = MenuBackdrop.Gear;
+                _ = UiSprites.Shadow(26, 10);
+            }
+            _ = Sfx.TypeTick; _ = Sfx.Click;
+            LoadingOverlay.Prepare();
+        });
+        _ = Music.MenuLoop; // the start-up managers' music, whichever scene comes first
+        if (menu)
+            foreach (var (assembly, _, _) in Catalogue.Assemblies) Thumbnails.Later(assembly);
+    }
 
     /// <summary>
     /// Loads <paramref name="scene"/> (a build-list name), or the menu when none is given. A scene started on

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Content.Sound;
 
 /// <summary>Seeded white noise in -1..1 (xorshift), so every generated clip comes out the same each run.</summary>
@@ -31,6 +33,7 @@ sealed class Svf
     public float Band { get; private set; }
     public float High { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(float input, float cutoffHz, float q)
     {
         float g = MathF.Tan(MathF.PI * Math.Clamp(cutoffHz, 10f, Synth.Rate * 0.45f) / Synth.Rate);
@@ -84,6 +87,7 @@ sealed class Reverb
             this.damping = Math.Clamp(damping, 0f, 1f);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Process(float input)
         {
             float sum = 0;

@@ -6,15 +6,14 @@ namespace Content.Sound;
 /// <summary>The game's sound effects, generated on first use and kept.</summary>
 public static partial class Sfx
 {
-    static readonly Dictionary<string, AudioClip> cache = new();
+    static readonly Dictionary<string, Lazy<AudioClip>> cache = new();
 
     static AudioClip Cached(string name, Func<AudioClip> make)
     {
+        Lazy<AudioClip>? clip;
         lock (cache)
-        {
-            if (!cache.TryGetValue(name, out var clip)) cache[name] = clip = make();
-            return clip;
-        }
+            if (!cache.TryGetValue(name, out clip)) cache[name] = clip = new Lazy<AudioClip>(make);
+        return clip.Value; // made outside the lock: one being made in the background holds up no other
     }
 
     /// <summary>A UI button: a crisp little tick with a hint of pitch.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Content.Sound;
@@ -26,6 +27,7 @@ static class Synth
     }
 
     /// <summary>Sine partials, each with its own amplitude and decay: bells, mallets, plucks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // sample loops run once, at start-up: no slow first tier
     public static float[] Partials(double seconds, double freq, double attack, params (double Ratio, float Amp, double Decay)[] partials)
     {
         var o = new float[Frames(seconds)];
@@ -43,6 +45,7 @@ static class Synth
     }
 
     /// <summary>A sine whose frequency follows <paramref name="freqAt"/>, shaped by <paramref name="envAt"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Sweep(double seconds, Func<double, double> freqAt, Func<double, float> envAt)
     {
         var o = new float[Frames(seconds)];
@@ -59,6 +62,7 @@ static class Synth
     public enum Pass { Low, Band, High }
 
     /// <summary>White noise through a state-variable filter whose cutoff can move.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Noise(double seconds, uint seed, Pass pass, Func<double, float> cutoffAt, float q, Func<double, float> envAt)
     {
         var o = new float[Frames(seconds)];
@@ -75,6 +79,7 @@ static class Synth
     }
 
     /// <summary>Two slightly detuned band-limited saws through a low-pass that opens with the attack: brass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Brass(double freq, double gate, double release, float brightness = 1f)
     {
         double seconds = gate + release;
@@ -94,6 +99,7 @@ static class Synth
     }
 
     /// <summary>A soft chord tone: triangle and sine, detuned, slow in and slow out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Pad(double freq, double gate, double attack, double release)
     {
         var o = new float[Frames(gate + release)];
@@ -143,6 +149,7 @@ sealed class Mix
     public int Length => left.Length;
 
     /// <summary>Adds a mono voice at <paramref name="at"/> seconds; pan -1 (left) .. 1 (right); beyond the end is cut.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mix Add(double at, float[] voice, float gain = 1f, float pan = 0f, float reverb = 0f)
     {
         int start = (int)Math.Round(at * Synth.Rate);
@@ -160,6 +167,7 @@ sealed class Mix
     }
 
     /// <summary>Runs the reverb sends through a room and adds it in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mix Room(float wet, float roomSize = 0.8f, float damping = 0.35f)
     {
         var reverb = new Reverb(roomSize, damping);
@@ -176,6 +184,7 @@ sealed class Mix
     /// Folds everything past <paramref name="seconds"/> back onto the start, as the next time round would
     /// hear it, so a loop of that length joins without a seam.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mix FoldInto(double seconds, out int loopFrames)
     {
         loopFrames = Synth.Frames(seconds);
@@ -188,7 +197,12 @@ sealed class Mix
     }
 
     /// <summary>A clip scaled so its loudest sample is <paramref name="peak"/>, with a short fade at the very end.</summary>
-    public AudioClip ToClip(string name, float peak, int frames = -1, bool fadeEnd = true)
+    public AudioClip ToClip(string name, float peak, int frames = -1, bool fadeEnd = true) =>
+        new(name, ToSamples(peak, frames, fadeEnd), 2, Synth.Rate);
+
+    /// <summary>The stereo samples of <see cref="ToClip"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float[] ToSamples(float peak, int frames = -1, bool fadeEnd = true)
     {
         int n = frames < 0 ? left.Length : frames;
         float max = 1e-9f;
@@ -202,6 +216,6 @@ sealed class Mix
             samples[2 * i] = left[i] * g;
             samples[2 * i + 1] = right[i] * g;
         }
-        return new AudioClip(name, samples, 2, Synth.Rate);
+        return samples;
     }
 }

@@ -75,6 +75,13 @@ public static class LoadingOverlay
         return screen;
     }
 
+    /// <summary>Makes its pictures ahead (see <see cref="GameSetup.Prepare"/>).</summary>
+    internal static void Prepare()
+    {
+        _ = Backdrop();
+        _ = Gear();
+    }
+
     /// <summary>A night-blue workshop with a blueprint grid.</summary>
     static Sprite Backdrop() => UiSprites.Cached("loading-backdrop", () => UiSprites.Paint("loading-backdrop", 1280, 720, c =>
     {

@@ -8,16 +8,15 @@ namespace Content.Ui;
 /// <summary>The UI kit's pictures, painted once: rounded panels, soft shadows, round buttons and icons.</summary>
 public static class UiSprites
 {
-    static readonly Dictionary<string, Sprite> cache = new();
+    static readonly Dictionary<string, Lazy<Sprite>> cache = new();
 
     /// <summary>The sprite made once under <paramref name="key"/>; every later call gets the same one.</summary>
     public static Sprite Cached(string key, Func<Sprite> make)
     {
+        Lazy<Sprite>? picture;
         lock (cache)
-        {
-            if (!cache.TryGetValue(key, out var s)) cache[key] = s = make();
-            return s;
-        }
+            if (!cache.TryGetValue(key, out picture)) cache[key] = picture = new Lazy<Sprite>(make);
+        return picture.Value; // made outside the lock: a picture made in the background holds up no other
     }
 
     /// <summary>Paints a picture and wraps it as a sprite.</summary>

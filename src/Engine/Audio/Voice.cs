@@ -22,6 +22,7 @@ internal sealed class Voice
     {
         int count = clip.frameCount;
         if (count == 0) return false;
+        if (!clip.isReady) return true; // made in the background: silent, and held at its start, until it is there
         double step = pitch * clip.frequency / (double)AudioSystem.SampleRate;
         int frames = stereo.Length / 2;
         int done = 0;

@@ -20,7 +20,11 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// </summary>
 public sealed class InputState
 {
-    readonly Queue<Action> events = new();
+    enum Raw { Move, Press, Release, KeyDown, KeyUp, Scroll, FingerDown, FingerUp, Pad, PadDown, PadUp, PadStick }
+    readonly record struct RawEvent(Raw Kind, Vector2 Position = default, Key Key = default, float Amount = 0, int Id = 0,
+        GamepadButton Button = default, bool Connected = false);
+
+    readonly Queue<RawEvent> events = new(); // plain values, so feeding input every frame allocates nothing
     readonly HashSet<Key> held = new(), down = new(), up = new();
     bool pointerHeld, pointerDown, pointerUp;
     Vector2 pointer, previousPointer, pendingPointer;
@@ -35,19 +39,15 @@ public sealed class InputState
     public VirtualInput Virtual { get; } = new();
 
     // raw events, applied at the next frame start
-    public void MovePointer(Vector2 p) => events.Enqueue(() => pendingPointer = p);
-    public void PressPointer() => events.Enqueue(() => { if (!pointerHeld) { pointerHeld = true; pointerDown = true; } });
-    public void ReleasePointer() => events.Enqueue(() => { if (pointerHeld) { pointerHeld = false; pointerUp = true; } });
-    public void PressKey(Key k) => events.Enqueue(() => { if (held.Add(k)) down.Add(k); });
-    public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
-    public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
+    public void MovePointer(Vector2 p) => events.Enqueue(new RawEvent(Raw.Move, Position: p));
+    public void PressPointer() => events.Enqueue(new RawEvent(Raw.Press));
+    public void ReleasePointer() => events.Enqueue(new RawEvent(Raw.Release));
+    public void PressKey(Key k) => events.Enqueue(new RawEvent(Raw.KeyDown, Key: k));
+    public void ReleaseKey(Key k) => events.Enqueue(new RawEvent(Raw.KeyUp, Key: k));
+    public void Scroll(float delta) => events.Enqueue(new RawEvent(Raw.Scroll, Amount: delta));
     /// <summary>A finger other than the pointer (id 1 and up) touches or moves to a screen point.</summary>
-    public void PressFinger(int id, Vector2 p) => events.Enqueue(() =>
-    {
-        int i = fingers.FindIndex(f => f.Id == id);
-        if (i < 0) fingers.Add((id, p, true)); else fingers[i] = (id, p, fingers[i].Began);
-    });
-    public void ReleaseFinger(int id) => events.Enqueue(() => fingers.RemoveAll(f => f.Id == id));
+    public void PressFinger(int id, Vector2 p) => events.Enqueue(new RawEvent(Raw.FingerDown, Position: p, Id: id));
+    public void ReleaseFinger(int id) => events.Enqueue(new RawEvent(Raw.FingerUp, Id: id));
     /// <summary>Raw mouse motion in pixels (y down), as the hardware reports it, locked cursor or not; summed until the frame starts.</summary>
     public void MoveMouse(Vector2 delta) => pendingMouseMotion += delta;
 
@@ -56,18 +56,48 @@ public sealed class InputState
     public bool cursorVisible = true;
 
     /// <summary>A gamepad came or went; when it goes, its buttons are released and its stick centred.</summary>
-    public void ConnectGamepad(bool connected) => events.Enqueue(() =>
-    {
-        padConnected = connected;
-        if (connected) return;
-        padUp.UnionWith(padHeld);
-        padHeld.Clear();
-        padStick = Vector2.Zero;
-    });
-    public void PressGamepadButton(GamepadButton b) => events.Enqueue(() => { if (padConnected && padHeld.Add(b)) padDown.Add(b); });
-    public void ReleaseGamepadButton(GamepadButton b) => events.Enqueue(() => { if (padHeld.Remove(b)) padUp.Add(b); });
+    public void ConnectGamepad(bool connected) => events.Enqueue(new RawEvent(Raw.Pad, Connected: connected));
+    public void PressGamepadButton(GamepadButton b) => events.Enqueue(new RawEvent(Raw.PadDown, Button: b));
+    public void ReleaseGamepadButton(GamepadButton b) => events.Enqueue(new RawEvent(Raw.PadUp, Button: b));
     /// <summary>The left stick, x to the right and y up, each -1..1.</summary>
-    public void MoveGamepadStick(Vector2 stick) => events.Enqueue(() => { if (padConnected) padStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One); });
+    public void MoveGamepadStick(Vector2 stick) => events.Enqueue(new RawEvent(Raw.PadStick, Position: stick));
+
+    void Apply(in RawEvent e)
+    {
+        switch (e.Kind)
+        {
+            case Raw.Move: pendingPointer = e.Position; break;
+            case Raw.Press: if (!pointerHeld) { pointerHeld = true; pointerDown = true; } break;
+            case Raw.Release: if (pointerHeld) { pointerHeld = false; pointerUp = true; } break;
+            case Raw.KeyDown: if (held.Add(e.Key)) down.Add(e.Key); break;
+            case Raw.KeyUp: if (held.Remove(e.Key)) up.Add(e.Key); break;
+            case Raw.Scroll: pendingScroll += e.Amount; break;
+            case Raw.FingerDown:
+                int i = FingerIndex(e.Id);
+                if (i < 0) fingers.Add((e.Id, e.Position, true)); else fingers[i] = (e.Id, e.Position, fingers[i].Began);
+                break;
+            case Raw.FingerUp:
+                int at = FingerIndex(e.Id);
+                if (at >= 0) fingers.RemoveAt(at);
+                break;
+            case Raw.Pad:
+                padConnected = e.Connected;
+                if (e.Connected) break;
+                padUp.UnionWith(padHeld);
+                padHeld.Clear();
+                padStick = Vector2.Zero;
+                break;
+            case Raw.PadDown: if (padConnected && padHeld.Add(e.Button)) padDown.Add(e.Button); break;
+            case Raw.PadUp: if (padHeld.Remove(e.Button)) padUp.Add(e.Button); break;
+            case Raw.PadStick: if (padConnected) padStick = Vector2.Clamp(e.Position, -Vector2.One, Vector2.One); break;
+        }
+    }
+
+    int FingerIndex(int id)
+    {
+        for (int i = 0; i < fingers.Count; i++) if (fingers[i].Id == id) return i;
+        return -1;
+    }
 
     internal void BeginFrame()
     {
@@ -78,7 +108,7 @@ public sealed class InputState
         pendingScroll = 0;
         Virtual.BeginFrame();
         for (int i = 0; i < fingers.Count; i++) fingers[i] = (fingers[i].Id, fingers[i].Position, false);
-        while (events.Count > 0) events.Dequeue()();
+        while (events.TryDequeue(out var e)) Apply(e);
         pointer = pendingPointer;
         scroll = pendingScroll;
         mouseMotion = pendingMouseMotion;

@@ -71,8 +71,9 @@ public sealed class Physics2DWorld : GameSystem
         touching = now;
         spare = was;
         if (was.Count == 0 && now.Count == 0) return;
-        nowSet.Clear(); nowSet.UnionWith(now);
-        wasSet.Clear(); wasSet.UnionWith(was);
+        // filled by index: a set filled from a list through its interface would box the list's enumerator
+        nowSet.Clear(); for (int i = 0; i < now.Count; i++) nowSet.Add(now[i]);
+        wasSet.Clear(); for (int i = 0; i < was.Count; i++) wasSet.Add(was[i]);
         foreach (var pair in was) if (!nowSet.Contains(pair)) Call(pair, enter: false);
         foreach (var pair in now) if (!wasSet.Contains(pair)) Call(pair, enter: true);
     }

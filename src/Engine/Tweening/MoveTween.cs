@@ -12,7 +12,7 @@ public sealed class MoveTween : Tween
 
     protected override void Begin() => start = Position;
 
-    protected override object Apply(float shaped)
+    protected override StepValue Apply(float shaped)
     {
         var p = Vector3.Lerp(start, target, shaped);
         Position = p;

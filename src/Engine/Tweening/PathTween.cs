@@ -30,7 +30,7 @@ public sealed class PathTween : Tween
         for (int i = 0; i < lengths.Length; i++) { lengths[i] = Vector3.Distance(path[i], path[i + 1]); total += lengths[i]; }
     }
 
-    protected override object Apply(float shaped)
+    protected override StepValue Apply(float shaped)
     {
         var p = PointAt(Mathf.Clamp01(shaped));
         Position = p;

@@ -12,7 +12,7 @@ public sealed class RotateByTween : Tween
 
     protected override void Begin() => start = Euler;
 
-    protected override object Apply(float shaped)
+    protected override StepValue Apply(float shaped)
     {
         var e = start + degrees * shaped;
         Euler = e;

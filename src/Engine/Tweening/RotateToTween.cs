@@ -24,7 +24,7 @@ public sealed class RotateToTween : Tween
         return d;
     }
 
-    protected override object Apply(float shaped)
+    protected override StepValue Apply(float shaped)
     {
         var e = start + delta * shaped;
         Euler = e;

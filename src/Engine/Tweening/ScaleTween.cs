@@ -12,7 +12,7 @@ public sealed class ScaleTween : Tween
 
     protected override void Begin() => start = transform.localScale;
 
-    protected override object Apply(float shaped)
+    protected override StepValue Apply(float shaped)
     {
         var s = Vector3.Lerp(start, target, shaped);
         transform.localScale = s;

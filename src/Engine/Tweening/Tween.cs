@@ -69,7 +69,23 @@ public abstract class Tween : IWaitable
     protected virtual void Begin() { }
 
     /// <summary>Applies the shaped progress and answers the value handed to the step handlers.</summary>
-    protected abstract object Apply(float shaped);
+    protected abstract StepValue Apply(float shaped);
+
+    /// <summary>A step's value, a float or a vector, boxed only for a handler called by name.</summary>
+    protected readonly struct StepValue
+    {
+        readonly Vector3 vector;
+        readonly float number;
+        readonly bool isNumber;
+
+        StepValue(Vector3 vector, float number, bool isNumber) { this.vector = vector; this.number = number; this.isNumber = isNumber; }
+
+        public static implicit operator StepValue(float value) => new(default, value, true);
+        public static implicit operator StepValue(Vector3 value) => new(value, 0, false);
+
+        internal object Box() => isNumber ? number : vector;
+        internal float NumberOr(float otherwise) => isNumber ? number : otherwise;
+    }
 
     internal void Advance(Clock clock)
     {
@@ -92,8 +108,8 @@ public abstract class Tween : IWaitable
         var value = Apply(shaped);
         Face();
         if (done) finished = true;
-        if (updateHandler is not null) Send(updateTarget, updateHandler, value);
-        updateAction?.Invoke(value is float f ? f : shaped);
+        if (updateHandler is not null) Send(updateTarget, updateHandler, value.Box());
+        updateAction?.Invoke(value.NumberOr(shaped));
         if (!done) return;
         if (completeHandler is not null) Send(completeTarget, completeHandler, completeArg);
         completeAction?.Invoke();

@@ -9,7 +9,7 @@ public sealed class ValueTween : Tween
 
     public float value { get; private set; }
 
-    protected override object Apply(float shaped)
+    protected override StepValue Apply(float shaped)
     {
         value = Mathf.LerpUnclamped(from, to, shaped);
         return value;

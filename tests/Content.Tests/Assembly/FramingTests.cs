@@ -14,13 +14,11 @@ namespace Content.Tests.Assembly;
 public sealed class FramingTests : IDisposable
 {
     const float Dt = 1f / 60f;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "content-framing-" + Guid.NewGuid().ToString("N"));
-    Game? game;
+    TestGame? run;
 
     public void Dispose()
     {
-        game?.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        run?.Dispose();
     }
 
     public static TheoryData<string, int, int> Cases()
@@ -66,7 +64,8 @@ public sealed class FramingTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Each_step_and_the_finished_model_are_framed_clear_of_the_screen_furniture(string scene, int w, int h)
     {
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 5, BuildList = GameSetup.BuildList() }));
+        run = new TestGame(GameSetup.Register, seed: 5, load: false);
+        var game = run.Game;
         game.SetScreenSize(w, h);
         GameSetup.Start(game, scene, autoplay: false);
         game.Step(Dt);

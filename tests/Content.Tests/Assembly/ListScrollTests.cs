@@ -10,21 +10,18 @@ namespace Content.Tests.Assembly;
 public sealed class ListScrollTests : IDisposable
 {
     const float Dt = 1f / 60f;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "content-listscroll-" + Guid.NewGuid().ToString("N"));
-    readonly Game game;
+    readonly TestGame run;
+    Game game => run.Game;
 
     public ListScrollTests()
     {
-        var scenes = new SceneBuildList();
-        AssemblyScenes.Register(scenes);
-        game = StandardSystems.AddTo(new Game(new GameOptions { DataDir = dataDir, Seed = 2, BuildList = scenes }));
+        run = new TestGame(AssemblyScenes.Register, seed: 2, load: false);
         game.Scenes.LoadNow(Catalogue.Vexor);
     }
 
     public void Dispose()
     {
-        game.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        run.Dispose();
     }
 
     PartListController List => game.Scenes.FindAll<PartListController>().Single();

@@ -7,9 +7,7 @@ namespace Content.Scenes.Menu;
 /// <summary>The title screen's painted world: a dusk sky over a workshop floor, a blueprint grid and gears.</summary>
 public static class MenuBackdrop
 {
-    static Sprite? sky, gear;
-
-    public static Sprite Sky => sky ??= UiSprites.Paint("menu-sky", 1280, 720, c =>
+    public static Sprite Sky => UiSprites.Cached("menu-sky", () => UiSprites.Paint("menu-sky", 1280, 720, c =>
     {
         using var bg = new SKPaint
         {
@@ -31,11 +29,11 @@ public static class MenuBackdrop
         using var star = new SKPaint { Color = new SKColor(255, 255, 255, 160), IsAntialias = true };
         var r = new GameRandom(7);
         for (int i = 0; i < 40; i++) c.DrawCircle(r.Range(0f, 1280f), r.Range(0f, 300f), r.Range(0.8f, 2.2f), star);
-    }, default);
+    }, default));
 
-    public static Sprite Gear => gear ??= UiSprites.Paint("menu-gear", 256, 256, c =>
+    public static Sprite Gear => UiSprites.Cached("menu-gear", () => UiSprites.Paint("menu-gear", 256, 256, c =>
     {
         using var p = new SKPaint { Color = SKColors.White, IsAntialias = true };
         UiSprites.DrawGear(c, 128, 128, 122, 12, p);
-    });
+    }));
 }

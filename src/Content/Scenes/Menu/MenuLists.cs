@@ -34,9 +34,9 @@ public static class MenuLists
     /// <summary>
     /// One card: picture, title, and a badge in the corner: a padlock while locked, a clock and "Soon" for what
     /// is still being made, a check and "Done" once built (<paramref name="doneKey"/>). Selecting it goes through
-    /// its catalogue entry.
+    /// its catalogue entry. The picture shows once made (in the background: the lists are not on the first screen).
     /// </summary>
-    public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Sprite picture, Color tint, AudioClip? selectClip, string? doneKey = null)
+    public static MenuItemController Card(Transform grid, string sceneName, string titleKey, Task<Sprite> picture, Color tint, AudioClip? selectClip, string? doneKey = null)
     {
         var card = new GameObject(sceneName, true, grid);
         card.Rect().sizeDelta = CardSize;
@@ -66,9 +66,10 @@ public static class MenuLists
         var pic = new GameObject("Picture", true, well.transform);
         pic.Rect().Stretch(10, 8, 10, 8);
         var pi = pic.AddComponent<Image>();
-        pi.sprite = picture;
         pi.preserveAspect = true;
         pi.raycastTarget = false;
+        pi.enabled = false;
+        pic.AddComponent<CardPicture>().picture = picture;
 
         var label = Widgets.OneLine(Widgets.LocalLabel(card.transform, "Title", titleKey, Theme.Body, Theme.Ink));
         label.Rect().Stretch(14, CardSize.Y - 54, 14, 6);

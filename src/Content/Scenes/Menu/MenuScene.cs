@@ -119,7 +119,7 @@ public static class MenuScene
     {
         var grid = MenuLists.Panel(parent, "AssemblyList", "LIST_ASSEMBLE_TITLE", menu.CloseAssembleList, layout);
         foreach (var (scene, key, done) in Catalogue.Assemblies)
-            MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect, done);
+            MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect, done);
         return grid.transform.parent!.gameObject;
     }
 
@@ -127,7 +127,7 @@ public static class MenuScene
     {
         var grid = MenuLists.Panel(parent, "GameList", "LIST_GAMES_TITLE", menu.CloseGameList, layout);
         foreach (var (scene, key) in Catalogue.Games)
-            MenuLists.Card(grid.transform, scene, key, Thumbnails.Of(scene), Theme.PaperDim, Sfx.MissionSelect);
+            MenuLists.Card(grid.transform, scene, key, Thumbnails.Later(scene), Theme.PaperDim, Sfx.MissionSelect);
         return grid.transform.parent!.gameObject;
     }
 

@@ -10,7 +10,19 @@ namespace Content.Scenes.Menu;
 /// <summary>Card pictures: each assembly's finished model, and a bold emblem for each coming game.</summary>
 public static class Thumbnails
 {
+    static readonly Dictionary<string, Task<Sprite>> later = new();
+
     public static Sprite Of(string scene) => UiSprites.Cached("thumb-" + scene, () => Make(scene));
+
+    /// <summary>The picture, made on the thread pool from the first ask: a model's takes the whole model painted.</summary>
+    public static Task<Sprite> Later(string scene)
+    {
+        lock (later)
+        {
+            if (!later.TryGetValue(scene, out var task)) later[scene] = task = Task.Run(() => Of(scene));
+            return task;
+        }
+    }
 
     static Sprite Make(string scene) => scene switch
     {
