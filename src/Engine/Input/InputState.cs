@@ -23,6 +23,7 @@ public sealed class InputState
     readonly Queue<Action> events = new();
     readonly HashSet<Key> held = new(), down = new(), up = new();
     bool pointerHeld, pointerDown, pointerUp;
+    bool secondaryHeld, secondaryDown, secondaryUp; // the right mouse button: no pointer of its own, no UI events
     Vector2 pointer, previousPointer, pendingPointer;
     float scroll, pendingScroll;
     readonly HashSet<GamepadButton> padHeld = new(), padDown = new(), padUp = new();
@@ -38,6 +39,8 @@ public sealed class InputState
     public void MovePointer(Vector2 p) => events.Enqueue(() => pendingPointer = p);
     public void PressPointer() => events.Enqueue(() => { if (!pointerHeld) { pointerHeld = true; pointerDown = true; } });
     public void ReleasePointer() => events.Enqueue(() => { if (pointerHeld) { pointerHeld = false; pointerUp = true; } });
+    public void PressSecondary() => events.Enqueue(() => { if (!secondaryHeld) { secondaryHeld = true; secondaryDown = true; } });
+    public void ReleaseSecondary() => events.Enqueue(() => { if (secondaryHeld) { secondaryHeld = false; secondaryUp = true; } });
     public void PressKey(Key k) => events.Enqueue(() => { if (held.Add(k)) down.Add(k); });
     public void ReleaseKey(Key k) => events.Enqueue(() => { if (held.Remove(k)) up.Add(k); });
     public void Scroll(float delta) => events.Enqueue(() => pendingScroll += delta);
@@ -74,6 +77,7 @@ public sealed class InputState
         down.Clear(); up.Clear();
         padDown.Clear(); padUp.Clear();
         pointerDown = pointerUp = false;
+        secondaryDown = secondaryUp = false;
         previousPointer = pointer;
         pendingScroll = 0;
         Virtual.BeginFrame();
@@ -95,6 +99,9 @@ public sealed class InputState
     public bool pointerPressed => pointerHeld;
     public bool pointerWentDown => pointerDown;
     public bool pointerWentUp => pointerUp;
+    public bool secondaryPressed => secondaryHeld;
+    public bool secondaryWentDown => secondaryDown;
+    public bool secondaryWentUp => secondaryUp;
     public float scrollDelta => scroll;
     /// <summary>The mouse motion of this frame in pixels, y down.</summary>
     public Vector2 mouseDelta => mouseMotion;
@@ -179,9 +186,10 @@ public static class Input
     static InputState S => Game.Require().Input;
 
     public static Vector2 mousePosition => S.pointerPosition;
-    public static bool GetMouseButton(int button) => button == 0 && S.pointerPressed;
-    public static bool GetMouseButtonDown(int button) => button == 0 && S.pointerWentDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.pointerWentUp;
+    /// <summary>Button 0 is the pointer (left), 1 the right button.</summary>
+    public static bool GetMouseButton(int button) => button == 0 ? S.pointerPressed : button == 1 && S.secondaryPressed;
+    public static bool GetMouseButtonDown(int button) => button == 0 ? S.pointerWentDown : button == 1 && S.secondaryWentDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 ? S.pointerWentUp : button == 1 && S.secondaryWentUp;
     public static int touchCount => S.touchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
     public static bool GetKey(Key k) => S.GetKey(k);
