@@ -50,6 +50,7 @@ public sealed class GunSwitchTests : IDisposable
         (guns.gun1Text, guns.gun2Text, guns.gun3Text, guns.gun4Text, guns.gun5Text) = ("Pistol", "Rifle", "Shotgun", "Minigun", "Flamer");
         (guns.totalAmmoText, guns.ammoLeftText, guns.currentGunText, guns.tutorialText) = (total, left, gunName, tutorial);
         guns.UICanvas = controls;
+        guns.gameObject.AddComponent<WeaponDesktopInput>().gunSwitch = guns;
     }
 
     /// <summary>Points each weapon's shots at nothing, so fire works without a wall.</summary>
@@ -125,6 +126,29 @@ public sealed class GunSwitchTests : IDisposable
         Assert.False(controls.activeSelf);
         game.Seconds(0.2f);
         Assert.True(controls.activeSelf);
+    }
+
+    [Fact]
+    public void Desktop_left_button_fires_once_per_press_right_button_holds_aim_and_number_keys_pick_weapons()
+    {
+        Idle(0);
+        game.Frames();
+        Cursor.lockState = CursorLockMode.Locked;
+        game.Game.Input.PressPointer();
+        game.Seconds(0.5f);
+        Assert.Equal(6, Arm(0).currentAmmo);
+        game.Game.Input.ReleasePointer();
+        game.Game.Input.PressSecondary();
+        game.Frames();
+        Assert.True(guns.guns[0].GetComponent<Animator>()!.GetBool(ArmControllerScript.IsAiming));
+        game.Game.Input.ReleaseSecondary();
+        game.Frames();
+        Assert.False(guns.guns[0].GetComponent<Animator>()!.GetBool(ArmControllerScript.IsAiming));
+
+        game.Game.Input.PressKey(Key.Alpha4);
+        game.Frames();
+        Assert.True(Active(3));
+        Assert.Equal("Minigun", gunName.text);
     }
 
     public void Dispose() => game.Dispose();
