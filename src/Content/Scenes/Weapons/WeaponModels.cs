@@ -26,7 +26,7 @@ static class WeaponModels
         b.AddBox(new Vector3(0.03f, 0.025f, 0.17f), At(0, 0.0f, 0.04f), SteelLight);               // frame
         b.AddBox(new Vector3(0.03f, 0.11f, 0.045f), At(0, -0.05f, -0.01f, pitch: -12), Hex("#3A3430")); // grip
         b.AddBox(new Vector3(0.006f, 0.012f, 0.01f), At(0, 0.055f, 0.14f), Steel);                 // front sight
-        var w = Rig(k, "Pistol", b, new Vector3(0, 0.03f, 0.16f), new Vector3(0.16f, -0.16f, 0.36f), new Vector3(0, -0.1f, 0.3f), Sfx.PistolShot);
+        var w = Rig(k, "Pistol", b, new Vector3(0, 0.03f, 0.16f), new Vector3(0.13f, -0.125f, 0.48f), new Vector3(0, -0.085f, 0.36f), Sfx.PistolShot);
         w.shootSettings.ammo = 7;
         // three rounds show at the foot of the magazine; they vanish while an empty gun is reloaded
         var r = w.reloadSettings;
@@ -55,7 +55,7 @@ static class WeaponModels
         b.AddBox(new Vector3(0.035f, 0.1f, 0.04f), At(0, -0.06f, -0.02f, pitch: -14), Steel);      // grip
         b.AddBox(new Vector3(0.045f, 0.08f, 0.24f), At(0, -0.02f, -0.2f), Olive);                   // stock
         b.AddBox(new Vector3(0.02f, 0.03f, 0.1f), At(0, 0.05f, 0.08f), Steel);                      // sight rail
-        var w = Rig(k, "Rifle", b, new Vector3(0, 0.01f, 0.63f), new Vector3(0.15f, -0.17f, 0.32f), new Vector3(0, -0.12f, 0.22f), Sfx.RifleShot);
+        var w = Rig(k, "Rifle", b, new Vector3(0, 0.01f, 0.63f), new Vector3(0.12f, -0.135f, 0.44f), new Vector3(0, -0.1f, 0.3f), Sfx.RifleShot);
         w.shootSettings.ammo = 30;
         w.shootSettings.automaticFire = true;
         w.shootSettings.fireRate = 10;
@@ -71,7 +71,7 @@ static class WeaponModels
         b.AddCylinder(0.012f, 0.42f, 10, At(0, -0.012f, 0.38f, pitch: 90), Steel);                  // tube
         b.AddBox(new Vector3(0.05f, 0.045f, 0.14f), At(0, -0.015f, 0.36f), Walnut);                 // pump
         b.AddBox(new Vector3(0.045f, 0.1f, 0.3f), At(0, -0.05f, -0.18f, pitch: -8), Walnut);        // stock
-        var w = Rig(k, "Shotgun", b, new Vector3(0, 0.02f, 0.68f), new Vector3(0.15f, -0.17f, 0.3f), new Vector3(0, -0.12f, 0.2f), Sfx.ShotgunShot);
+        var w = Rig(k, "Shotgun", b, new Vector3(0, 0.02f, 0.68f), new Vector3(0.12f, -0.135f, 0.42f), new Vector3(0, -0.1f, 0.28f), Sfx.ShotgunShot);
         w.shootSettings.ammo = 8;
         w.shootSettings.useShotgunSpread = true;
         w.shootSettings.bulletForce = 60; // per pellet
@@ -85,7 +85,7 @@ static class WeaponModels
         b.AddBox(new Vector3(0.12f, 0.12f, 0.26f), At(0, 0, 0), Steel);
         b.AddBox(new Vector3(0.03f, 0.03f, 0.18f), At(0, 0.09f, 0.06f), SteelLight);                // carry handle
         b.AddBox(new Vector3(0.1f, 0.05f, 0.12f), At(-0.03f, -0.09f, 0.0f), Olive);                 // ammo box
-        var w = Rig(k, "Minigun", b, new Vector3(0, 0, 0.74f), new Vector3(0.17f, -0.2f, 0.34f), new Vector3(0.06f, -0.16f, 0.3f), Sfx.MinigunShot);
+        var w = Rig(k, "Minigun", b, new Vector3(0, 0, 0.74f), new Vector3(0.14f, -0.17f, 0.46f), new Vector3(0.06f, -0.16f, 0.3f), Sfx.MinigunShot);
         var barrels = new MeshBuilder();
         for (int i = 0; i < 6; i++)
         {
@@ -111,7 +111,7 @@ static class WeaponModels
         b.AddCylinder(0.018f, 0.3f, 10, At(0, 0.01f, 0.42f, pitch: 90), SteelLight);                // nozzle
         b.AddCylinder(0.028f, 0.05f, 10, At(0, 0.01f, 0.57f, pitch: 90), Steel);
         b.AddBox(new Vector3(0.035f, 0.1f, 0.04f), At(0, -0.06f, -0.02f, pitch: -14), Steel);
-        var w = Rig(k, "Flamethrower", b, new Vector3(0, 0.01f, 0.6f), new Vector3(0.15f, -0.17f, 0.32f), new Vector3(0.02f, -0.13f, 0.26f), Sfx.FlameRoar);
+        var w = Rig(k, "Flamethrower", b, new Vector3(0, 0.01f, 0.6f), new Vector3(0.12f, -0.14f, 0.44f), new Vector3(0.02f, -0.13f, 0.26f), Sfx.FlameRoar);
         w.shootSettings.ammo = 100;
         w.shootSettings.flamethrower = true;
         w.components.smokeParticles = Flame(w.transform.Find(Model + "/Muzzle")!);

@@ -32,15 +32,14 @@ public sealed class WeaponsAutoplay : Script
         var input = Game.Require().Input;
         while (GameManager.instance is not { isGameStart: true }) yield return null;
         yield return new WaitForSeconds(0.6f);
-        float onWeapon = 0;
+        float switchAt = Time.time + secondsPerWeapon;
         while (GameManager.instance is { isGameOver: false } game)
         {
             yield return null;
             if (game.isPaused) continue;
-            onWeapon += Time.deltaTime;
-            if (onWeapon >= secondsPerWeapon)
+            if (Time.time >= switchAt)
             {
-                onWeapon = 0;
+                switchAt = Time.time + secondsPerWeapon;
                 gun = (gun + 1) % GunKeys.Length;
                 yield return Tap(input, GunKeys[gun]);
                 yield return new WaitForSeconds(0.5f);
