@@ -37,6 +37,8 @@ public partial class ArmControllerScript : Script
     Animator? anim;
     bool isReloading, outOfAmmo, isShooting, isAimShooting, isDrawing, isRunning, isJumping;
     bool isMeleeAttacking, isGrenadeReloading, enableMinigunShooting;
+    // a throw asked for while in "Idle" is not over until the animator has left "Idle" for it
+    bool throwPending;
     int randomAttackAnim = 1;
     float lastFired = float.NegativeInfinity;
 
@@ -105,7 +107,8 @@ public partial class ArmControllerScript : Script
         isDrawing = state == DrawState;
         bool idle = state == IdleState;
         if (reloadSettings.usesInsert && idle) isReloading = noSwitch = false;
-        if (S.grenade && idle) isGrenadeReloading = noSwitch = false;
+        if (!idle) throwPending = false;
+        if (S.grenade && idle && !throwPending) isGrenadeReloading = noSwitch = false;
         if (state == ReloadState)
         {
             isReloading = true;
@@ -146,6 +149,7 @@ public partial class ArmControllerScript : Script
         if (S.grenade && !isGrenadeReloading && !isRunning && !isJumping)
         {
             isGrenadeReloading = true;
+            throwPending = true;
             anim.SetTrigger(ThrowTrigger);
             StartCoroutine(GrenadeThrow());
             StartCoroutine(HideGrenadeTimer());
