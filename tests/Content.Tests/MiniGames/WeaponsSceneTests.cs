@@ -17,14 +17,14 @@ public sealed class WeaponsSceneTests : IDisposable
     public void Dispose() => TestGame.DeleteFolder(dir);
 
     [Fact]
-    public void A_minute_of_autoplay_uses_all_five_weapons_reloads_scores_and_blows_something_up_without_an_error()
+    public void An_autoplayed_round_uses_all_five_weapons_reloads_scores_blows_something_up_and_ends_after_ninety_seconds()
     {
         using var run = new TestGame(GameSetup.Register, frame: Dt, seed: 7, dataDir: dir, language: "en-US", load: false);
         GameSetup.Start(run.Game, WeaponsScene.Name, autoplay: true);
         var used = new HashSet<string>();
         bool reloaded = false, controlsShown = false;
         int barrels = -1, fewestBarrels = int.MaxValue;
-        for (int i = 0; i < 60 / Dt; i++)
+        for (int i = 0; i < 92 / Dt; i++)
         {
             run.Frames();
             foreach (var a in run.Game.Scenes.FindAll<ArmControllerScript>())
@@ -43,6 +43,7 @@ public sealed class WeaponsSceneTests : IDisposable
         Assert.True(controlsShown, "the controls never showed");
         Assert.True(fewestBarrels < 3, "no barrel blew up");
         Assert.True(GameManager.instance!.gameScore > 0, "no target was knocked down");
+        Assert.True(GameManager.instance.isGameOver, "the round did not end");
     }
 
     [Fact]

@@ -23,7 +23,7 @@ static class WeaponsHud
         ci.raycastTarget = false;
 
         var tutorial = Widgets.LocalLabel(hud, "Tutorial", "FPS_TUTORIAL", Theme.Small, Theme.Paper);
-        tutorial.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(900, 80), new Vector2(0.5f, 0.5f));
+        tutorial.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 215), new Vector2(900, 80), new Vector2(0.5f, 0.5f));
         tutorial.raycastTarget = false;
         tutorial.outlineColor = new Color(0, 0, 0, 0.5f);
         tutorial.outlineWidth = 2;
@@ -61,6 +61,16 @@ static class WeaponsHud
         var desktop = guns.gameObject.AddComponent<WeaponDesktopInput>();
         desktop.gunSwitch = guns;
         desktop.aims = aims;
+    }
+
+    /// <summary>The round's clock under the score.</summary>
+    public static Text Clock(Transform hud)
+    {
+        var pill = Pill(hud, "ClockPill", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(150, 52));
+        var time = Widgets.OneLine(Widgets.Label(pill, "Time", "", 34, Theme.Paper));
+        time.Rect().Stretch(8, 2, 8, 2);
+        time.raycastTarget = false;
+        return time;
     }
 
     static void Pick(GunSwitchScript guns, int i)

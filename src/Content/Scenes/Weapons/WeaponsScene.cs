@@ -45,6 +45,7 @@ public static class WeaponsScene
         var rules = guns.gameObject.AddComponent<WeaponsRules>();
         rules.targets = targets.ToArray();
         rules.gunSwitch = guns;
+        rules.clock = WeaponsHud.Clock(frame.Hud);
         if (frame.Manager.scoreBoard?.GetComponent<Text>() is { } board) board.text = "0";
         _ = player;
     }
@@ -115,15 +116,20 @@ public static class WeaponsScene
 }
 
 /// <summary>
-/// The scene's own rules: a target knocked down scores, the weapon names come in the player's language, and
-/// the controls show when play starts even when the scene was opened without the app shell's load report.
+/// The scene's own rules: a round of <see cref="roundSeconds"/>, a target knocked down scores, the weapon names
+/// come in the player's language, and the controls show when play starts even when the scene was opened without
+/// the app shell's load report.
 /// </summary>
 sealed class WeaponsRules : Script
 {
     public TargetScript[] targets = Array.Empty<TargetScript>();
     public GunSwitchScript? gunSwitch;
+    public Text? clock;
+    public float roundSeconds = 90;
 
     bool[] wasHit = Array.Empty<bool>();
+    float left;
+    int shownSeconds = -1;
 
     protected override void OnEnable() => GameManager.GameStart += OnGameStart;
     protected override void OnDisable() => GameManager.GameStart -= OnGameStart;
@@ -132,6 +138,8 @@ sealed class WeaponsRules : Script
 
     protected override void Start()
     {
+        left = roundSeconds;
+        ShowClock();
         wasHit = new bool[targets.Length];
         if (gunSwitch is null) return;
         string L(int i) => Zelkova.Localization.LocalizationManager.IsInstanceExists
@@ -143,11 +151,26 @@ sealed class WeaponsRules : Script
     protected override void Update()
     {
         var game = GameManager.instance;
+        if (game is { isGameStart: true, isPaused: false, isGameOver: false })
+        {
+            left = MathF.Max(0, left - Time.deltaTime);
+            ShowClock();
+            if (left <= 0) game.GameOver(true);
+        }
         for (int i = 0; i < targets.Length; i++)
         {
             bool hit = targets[i] != null && targets[i].isHit;
             if (hit && !wasHit[i] && game is { isGameStart: true, isGameOver: false }) game.Score(WeaponsScene.TargetPoints);
             wasHit[i] = hit;
         }
+    }
+
+    /// <summary>Whole seconds as m:ss, rewritten only when the second changes.</summary>
+    void ShowClock()
+    {
+        int seconds = (int)MathF.Ceiling(left);
+        if (clock is null || seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        clock.text = $"{seconds / 60}:{seconds % 60:00}";
     }
 }
