@@ -94,18 +94,20 @@ public sealed class CharacterController : Collider
                 float len = rest.Length();
                 if (len < 1e-6f) break;
                 var dir = rest / len;
-                if (!w.SweepCapsule(self, radius, half, at, rest, out float fraction, out var normal))
+                // looks the skin further ahead, so the capsule always stops a skin short of what it meets
+                if (!w.SweepCapsule(self, radius, half, at, dir * (len + skin), out float fraction, out var normal))
                 {
                     at += rest;
                     break;
                 }
-                at += dir * MathF.Max(0, fraction * len - skin);
-                if (normal == Vector3.Zero) break; // already touching: stay
+                float travel = Math.Clamp(fraction * (len + skin) - skin, 0, len);
+                at += dir * travel;
+                if (normal == Vector3.Zero) normal = -dir; // touching from the start: blocked, the surface facing the motion
                 if (Vector3.Dot(normal, dir) > 0) normal = -normal;
                 bool floor = normal.Y >= walkable;
                 flags |= floor ? CollisionFlags.Below : normal.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
                 if (vertical && floor) break; // stands: no sliding down a walkable slope
-                rest *= 1 - fraction;
+                rest = dir * (len - travel);
                 rest -= normal * Vector3.Dot(rest, normal);
                 if (!vertical && !floor && rest.Y > 0) rest.Y = 0; // a steep wall is not climbed
             }

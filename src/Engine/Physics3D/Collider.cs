@@ -127,14 +127,19 @@ public sealed class CapsuleCollider : Collider
 }
 
 /// <summary>
-/// Scenery made of triangles (floors, ramps, walls of any shape), for objects without a dynamic body.
-/// Rays hit the triangles' front faces (counter-clockwise seen from the front).
+/// Scenery made of triangles (floors, ramps, walls of any shape), for objects without a dynamic body: a
+/// render <see cref="Mesh"/> (<see cref="sharedMesh"/>) or raw vertices and triangles. Rays hit front faces
+/// only; they wind as render meshes do (clockwise seen from outside).
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    [SerializeField] Mesh? mesh;
     public Vector3[] vertices = Array.Empty<Vector3>();
-    /// <summary>Three vertex indices per triangle.</summary>
+    /// <summary>Three vertex indices per triangle; used when there is no <see cref="sharedMesh"/>.</summary>
     public int[] triangles = Array.Empty<int>();
+
+    /// <summary>The mesh whose triangles this collider is made of; it wins over <see cref="vertices"/> and <see cref="triangles"/>.</summary>
+    public Mesh? sharedMesh { get => mesh; set { mesh = value; Rebuild(); } }
 
     /// <summary>Takes new geometry and rebuilds the shape.</summary>
     public void SetMesh(Vector3[] newVertices, int[] newTriangles)
@@ -146,21 +151,31 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShapes(in ShapeFrame f, List<RigidBodyShape> into)
     {
-        if (triangles.Length < 3 || triangles.Length % 3 != 0)
+        var source = mesh?.vertices ?? vertices;
+        int count = mesh?.triangles.Length ?? triangles.Length;
+        if (count < 3 || count % 3 != 0)
         {
-            if (triangles.Length > 0) Log.Error($"MeshCollider on '{name}': {triangles.Length} triangle indices is not a whole number of triangles; no shape built");
+            if (count > 0) Log.Error($"MeshCollider on '{name}': {count} triangle indices is not a whole number of triangles; no shape built");
             return;
         }
-        var placed = new JVector[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-            placed[i] = f.position + Vector3.Transform((vertices[i] + center) * f.scale, f.rotation);
-        foreach (int index in triangles)
+        // Jitter takes the other winding for front faces: each triangle is turned over
+        var indices = new int[count];
+        for (int i = 0; i < count; i += 3)
+        {
+            indices[i] = mesh?.triangles[i] ?? triangles[i];
+            indices[i + 1] = mesh?.triangles[i + 2] ?? triangles[i + 2];
+            indices[i + 2] = mesh?.triangles[i + 1] ?? triangles[i + 1];
+        }
+        var placed = new JVector[source.Length];
+        for (int i = 0; i < source.Length; i++)
+            placed[i] = f.position + Vector3.Transform((source[i] + center) * f.scale, f.rotation);
+        foreach (int index in indices)
             if ((uint)index >= (uint)placed.Length)
             {
                 Log.Error($"MeshCollider on '{name}': triangle index {index} is outside the {placed.Length} vertices; no shape built");
                 return;
             }
-        var mesh = new TriangleMesh(placed, triangles, true);
-        foreach (var t in TriangleShape.CreateAllShapes(mesh)) into.Add(t);
+        var triangleMesh = new TriangleMesh(placed, indices, true);
+        foreach (var t in TriangleShape.CreateAllShapes(triangleMesh)) into.Add(t);
     }
 }

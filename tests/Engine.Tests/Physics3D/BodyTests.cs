@@ -63,6 +63,25 @@ public class BodyTests
     }
 
     [Fact]
+    public void Balls_and_the_walking_player_stand_on_a_render_mesh_floor()
+    {
+        using var t = new TestGame();
+        new GameObject("ground").AddComponent<MeshCollider>().sharedMesh = new MeshBuilder().AddPlane(20, 20, 4).Build("ground");
+        var ball = Scene3D.Ball("ball", new Vector3(0.3f, 2, 0.7f));
+        var walker = new GameObject("walker");
+        walker.transform.position = new Vector3(3, 3, 3);
+        var cc = walker.AddComponent<CharacterController>();
+        for (int i = 0; i < 150; i++)
+        {
+            cc.SimpleMove(new Vector3(1, 0, 0));
+            t.Steps(1);
+        }
+        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+        Assert.Equal(1f, walker.transform.position.Y, 1);
+        Assert.True(cc.isGrounded);
+    }
+
+    [Fact]
     public void Lifting_the_ball_ends_the_contact_with_an_exit_call()
     {
         using var t = new TestGame();

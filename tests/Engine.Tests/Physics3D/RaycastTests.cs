@@ -148,13 +148,36 @@ public class RaycastTests
         using var t = new TestGame();
         var go = new GameObject("ramp");
         var mesh = go.AddComponent<MeshCollider>();
-        mesh.SetMesh(new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5) }, new[] { 0, 1, 2, 0, 2, 3 });
+        mesh.SetMesh(new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5) }, new[] { 0, 2, 1, 0, 3, 2 });
         Assert.True(Physics.Raycast(new Vector3(1, 3, -2), -Vector3.UnitY, out var hit));
         Assert.Same(mesh, hit.collider);
         Assert.Equal(3f, hit.distance, 3);
         AssertNear(Vector3.UnitY, hit.normal);
         Assert.False(Physics.Raycast(new Vector3(1, -3, -2), Vector3.UnitY));
         Assert.True(Physics.Raycast(new Vector3(-1, 3, 2), -Vector3.UnitY));
+    }
+
+    [Fact]
+    public void A_render_mesh_makes_scenery_hit_from_outside_on_every_face()
+    {
+        using var t = new TestGame();
+        var go = new GameObject("crate");
+        go.transform.position = new Vector3(0, 0, 5);
+        go.transform.localScale = new Vector3(1, 2, 1);
+        go.AddComponent<MeshCollider>().sharedMesh = new MeshBuilder().AddBox(new Vector3(2, 2, 2)).Build("crate");
+        foreach (var (from, dir, distance) in new[]
+        {
+            // off the faces' centres: a ray exactly along the edge two triangles share can slip between them
+            (new Vector3(0.3f, 0.7f, 0), Vector3.UnitZ, 4f),
+            (new Vector3(0.3f, 10, 5.4f), -Vector3.UnitY, 8f), // scaled to 4 high
+            (new Vector3(-6, 0.7f, 5.4f), Vector3.UnitX, 5f),
+            (new Vector3(0.3f, -0.9f, 12), -Vector3.UnitZ, 6f),
+        })
+        {
+            Assert.True(Physics.Raycast(from, dir, out var hit), $"missed from {from}");
+            Assert.Equal(distance, hit.distance, 3);
+            AssertNear(-dir, hit.normal);
+        }
     }
 
     [Theory]

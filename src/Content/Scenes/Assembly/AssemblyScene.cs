@@ -30,8 +30,9 @@ internal static class AssemblyScene
         var (canvas, panel, title) = PartListCanvas.Build();
         AssemblyScreen.Build(canvas, panel, title, model.steps.Count);
         // the camera starts on the whole model, framed for this window, before the director notes where it is
-        canvas.AddComponent<StepFraming>().Setup(model, director, canvas.GetComponent<Canvas>()!, AspectLayout.Of(canvas), camera);
-        BuildBackdrop(camera.transform.position);
+        var framing = canvas.AddComponent<StepFraming>();
+        framing.backdrop = BuildBackdrop();
+        framing.Setup(model, director, canvas.GetComponent<Canvas>()!, AspectLayout.Of(canvas), camera);
     }
 
     static Camera BuildCamera()
@@ -44,13 +45,13 @@ internal static class AssemblyScene
         return cam;
     }
 
-    static void BuildBackdrop(Vector3 centre)
+    static Transform BuildBackdrop()
     {
         var go = new GameObject("Backdrop");
-        go.transform.position = new Vector3(centre.X, centre.Y, 0);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Backdrop.Sprite;
         r.sortingLayer = BackdropLayer;
+        return go.transform;
     }
 
     static AssembleManager BuildDirector(Model model, string prefKey, string targetScene)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Art;
 using Content.Models;
 using Content.Ui;
 using Engine;
@@ -19,6 +20,8 @@ public sealed class StepFraming : Script
     public AssembleManager? director;
     public Canvas? canvas;
     public AspectLayout? layout;
+    /// <summary>The blueprint behind the model, grown to cover whatever a framing shows.</summary>
+    public Transform? backdrop;
 
     (Vector2 Min, Vector2 Max)[] stepBounds = Array.Empty<(Vector2, Vector2)>();
     (Vector2 Min, Vector2 Max) modelBounds;
@@ -77,6 +80,14 @@ public sealed class StepFraming : Script
         }
         var (p, z) = Overview();
         director.SetOverview(p, z);
+        if (backdrop != null)
+        {
+            // the overview shows the most; a tenth more for the celebration's pulse and the way there
+            float viewH = 2.2f * z, viewW = viewH * width / height;
+            float grow = MathF.Max(1, MathF.Max(viewW / Backdrop.Width, viewH / Backdrop.Height) * Backdrop.PixelsPerUnit);
+            backdrop.position = new Vector3(p.X, p.Y, 0);
+            backdrop.localScale = new Vector3(grow, grow, 1);
+        }
     }
 
     (Vector3, float) Overview() => Fit(modelBounds, OverviewArea(), width, height, MinSize);

@@ -112,7 +112,7 @@ public static class MenuScene
         var label = Widgets.OneLine(Widgets.LocalLabel(card, name + "Label", key, Theme.Body, Theme.InkSoft, TextAnchor.MiddleLeft));
         label.Rect().Place(new Vector2(0.5f, 0), new Vector2(-290, y), new Vector2(220, 56), new Vector2(0, 0.5f));
         // the volumes are decibels, silent at the left end
-        return Widgets.Slider(card, name, new Vector2(0.5f, 0), new Vector2(140, y), 300, -40, 0, colour);
+        return Widgets.Slider(card, name, new Vector2(0.5f, 0), new Vector2(130, y), 280, -40, 0, colour);
     }
 
     static GameObject AssemblyList(Transform parent, MainUIController menu, AspectLayout layout)
