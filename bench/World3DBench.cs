@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Content.Scenes.Showcase;
 using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Desktop;
 using Engine;
 using Raylib_cs;
@@ -22,8 +23,8 @@ static class World3DBench
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range as the program starts it, mid-game.</summary>
-    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name };
+    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range and the weapon lab as the program starts them, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name };
 
     static Game Create(string dataDir, string scene)
     {

@@ -6,6 +6,7 @@ using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Content.Sound;
 using Content.Startup;
 using Content.Ui;
@@ -33,6 +34,7 @@ public static class GameSetup
         list.Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
         list.Add(RangeScene.Name, RangeScene.Build);
+        list.Add(WeaponsScene.Name, WeaponsScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
         list.Add(RobotScene.Name, RobotScene.Build);
     }

@@ -5,6 +5,7 @@ using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Engine;
 using Zelkova.Assemble2D;
 using Zelkova.Manager;
@@ -31,6 +32,7 @@ public sealed class Autopilot : Script
     int menuVisits;
     AssemblyAutoplay? player;
     RangeAutoplay? range;
+    WeaponsAutoplay? weapons;
     SpaceShooterAutoplay? pilot;
     float resultFor;
     RobotAutoplay? robot;
@@ -110,6 +112,7 @@ public sealed class Autopilot : Script
         var scene = Game.Require().Scenes.ActiveScene?.name;
         if (pilot == null && scene == SpaceShooterScene.Name) pilot = SpaceShooterAutoplay.Attach();
         if (range == null && scene == RangeScene.Name) range = RangeAutoplay.Attach();
+        if (weapons == null && scene == WeaponsScene.Name) weapons = WeaponsAutoplay.Attach();
         if (game.introCanvas != null && game.introCanvas.gameObject.activeInHierarchy)
         {
             yield return Click(game.introCanvas.transform.Find("Card/Start"));

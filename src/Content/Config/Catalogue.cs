@@ -19,12 +19,14 @@ public static class Catalogue
 
     /// <summary>The rifle just built is taken to the range.</summary>
     public const string ShootingRange = "ShootingRange";
+    /// <summary>The weapon lab opens once the range has been played through once.</summary>
+    public const string FirstPersonWeapons = "FirstPersonWeapons";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
         (ShootingRange, "GAME_SHOOTING_RANGE"),
-        ("FirstPersonWeapons", "GAME_FPS"),
+        (FirstPersonWeapons, "GAME_FPS"),
         ("BossArena", "GAME_BOSS"),
         (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
@@ -71,9 +73,16 @@ public static class Catalogue
             inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
             inactiveTargetScene = Rifle,
         });
+        list.Add(new SceneLoader
+        {
+            sceneName = FirstPersonWeapons, activeType = ActiveType.USER_PREF, activeKey = Zelkova.ShootingRange.ShootingRangeManager.GAME_COUNTER, activeValue = 1, showLoadingScreen = true,
+            showAdsRate = 3,
+            inactivePromptText = "LOCKED_FPS_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = ShootingRange,
+        });
         foreach (var (scene, _) in Games)
         {
-            if (scene == SpaceShooter || scene == ShootingRange) continue;
+            if (scene == SpaceShooter || scene == ShootingRange || scene == FirstPersonWeapons) continue;
             if (scene == Robot) { list.Add(RobotEntry()); continue; }
             list.Add(new SceneLoader
             {
