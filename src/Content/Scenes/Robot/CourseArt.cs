@@ -40,16 +40,16 @@ internal static class CourseArt
     /// The upper sky, deep blue fading down into <see cref="SkyHorizon"/> (the camera's clear colour, which
     /// shows below it), with the sun: drawn only as high as the backdrop leaves it showing.
     /// </summary>
-    public static Sprite Sky => Cached("sky", () => Sprite(Painter.Paint(640, 200, "robot/sky", c =>
+    public static Sprite Sky => Cached("sky", () => Sprite(Painter.Paint(640, 150, "robot/sky", c =>
     {
-        using var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 200),
+        using var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 150),
             new[] { SKColor.Parse("#3a86ff"), SkyHorizonSk }, SKShaderTileMode.Clamp) };
-        c.DrawRect(0, 0, 640, 200, bg);
-        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(470, 110), 88,
+        c.DrawRect(0, 0, 640, 150, bg);
+        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(470, 70), 66,
             new[] { new SKColor(255, 250, 220, 190), new SKColor(255, 240, 200, 0) }, SKShaderTileMode.Clamp) };
-        c.DrawCircle(470, 110, 88, glow);
+        c.DrawCircle(470, 70, 66, glow);
         using var sun = new SKPaint { IsAntialias = true, Color = new SKColor(255, 249, 228) };
-        c.DrawCircle(470, 110, 34, sun);
+        c.DrawCircle(470, 70, 30, sun);
     }), 32, new Vector2(0.5f, 1)));
 
     static readonly SKColor SkyHorizonSk = SKColor.Parse("#8ec5ff");
@@ -84,26 +84,21 @@ internal static class CourseArt
 
     public const float CloudsWidth = 40, MountainsWidth = 32, HillsWidth = 28, BushesWidth = 24;
     // each strip is only as tall as what it shows: blended area is what the software rasteriser pays for
-    public const float CloudsHeight = 2.7f, MountainsHeight = 6, HillsHeight = 6, BushesHeight = 3;
+    public const float MountainsHeight = 6, HillsHeight = 6, BushesHeight = 3;
 
-    public static Sprite Clouds => Cached("clouds", () => Strip("clouds", CloudsWidth, CloudsHeight, 24, (c, w, h) =>
+    /// <summary>Where the clouds float in a clouds tile: x along it and y above its bottom, in units, and their sizes.</summary>
+    public static readonly (float x, float y, float scale)[] CloudSpots = { (3, 1.2f, 1f), (12, 0.4f, 0.8f), (19, 1.5f, 1.15f), (28, 0.7f, 0.9f), (35, 1.3f, 0.75f) };
+
+    /// <summary>One cloud, 5 units wide, pivot at its middle: each is its own small picture, so the empty sky between them costs nothing to draw.</summary>
+    public static Sprite Cloud => Cached("cloud", () => Sprite(Painter.Paint(120, 56, "robot/cloud", c =>
     {
         using var puff = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
         using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(214, 228, 246, 235) };
-        var rnd = new Random(7);
-        for (int i = 0; i < 5; i++)
-        {
-            float s = 12 + 5 * (float)rnd.NextDouble();
-            float cx = (i + 0.2f + 0.6f * (float)rnd.NextDouble()) * w / 5f, cy = h - 1.1f * s - 4 * (float)rnd.NextDouble();
-            // drawn again one width to each side, so a cloud cut by an edge goes on in the next tile
-            foreach (var wrap in new[] { -w, 0, w })
-            {
-                c.DrawRoundRect(new SKRect(wrap + cx - s * 2.4f, cy, wrap + cx + s * 2.4f, cy + s * 0.9f), s * 0.45f, s * 0.45f, shade);
-                for (int k = 0; k < 4; k++)
-                    c.DrawCircle(wrap + cx + (k - 1.5f) * s * 1.1f, cy - (k % 3 == 0 ? 0.1f : 0.5f) * s, s * (k % 3 == 0 ? 0.75f : 1.05f), puff);
-            }
-        }
-    }));
+        const float s = 17;
+        c.DrawRoundRect(new SKRect(60 - s * 2.4f, 30, 60 + s * 2.4f, 30 + s * 0.9f), s * 0.45f, s * 0.45f, shade);
+        for (int k = 0; k < 4; k++)
+            c.DrawCircle(60 + (k - 1.5f) * s * 1.1f, 30 - (k % 3 == 0 ? 0.1f : 0.5f) * s, s * (k % 3 == 0 ? 0.75f : 1.05f), puff);
+    }), 24, new Vector2(0.5f, 0.5f)));
 
     public static Sprite Mountains => Cached("mountains", () => Strip("mountains", MountainsWidth, MountainsHeight, 32, (c, w, h) =>
     {
@@ -193,7 +188,9 @@ internal static class CourseArt
     static Sprite Ground(Course.Block b)
     {
         const float ppu = BlockPixelsPerUnit;
-        int w = (int)(b.width * ppu), body = (int)(b.height * ppu), above = (int)(GrassAbove * ppu), h = body + above;
+        // painted down to just under the water, which hides the rest
+        float depth = MathF.Min(b.height, b.top - Course.WaterLevel + 0.4f);
+        int w = (int)(b.width * ppu), body = (int)(depth * ppu), above = (int)(GrassAbove * ppu), h = body + above;
         var tex = Painter.Paint(w, h, $"robot/ground-{b.x0}", c =>
         {
             using var soil = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, above), new SKPoint(0, above + 4 * ppu),
