@@ -3,6 +3,7 @@ using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.BossArena;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
 using Content.Startup;
@@ -32,6 +33,7 @@ public static class GameSetup
         list.Add(RangeScene.Name, RangeScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
         list.Add(RobotScene.Name, RobotScene.Build);
+        list.Add(ArenaScene.Name, ArenaScene.Build);
     }
 
     /// <summary>

@@ -19,13 +19,16 @@ public static class Catalogue
 
     /// <summary>The rifle just built is taken to the range.</summary>
     public const string ShootingRange = "ShootingRange";
+    /// <summary>The arena opens once a game of the range has been played.</summary>
+    public const string BossArena = "BossArena";
+    public const string RangePlayed = "SHOOTING_RANGE_COUNTER";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
         (ShootingRange, "GAME_SHOOTING_RANGE"),
         ("FirstPersonWeapons", "GAME_FPS"),
-        ("BossArena", "GAME_BOSS"),
+        (BossArena, "GAME_BOSS"),
         (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
     };
@@ -75,6 +78,7 @@ public static class Catalogue
         {
             if (scene == SpaceShooter || scene == ShootingRange) continue;
             if (scene == Robot) { list.Add(RobotEntry()); continue; }
+            if (scene == BossArena) { list.Add(ArenaEntry()); continue; }
             list.Add(new SceneLoader
             {
                 sceneName = scene, activeType = ActiveType.COMING_SOON,
@@ -100,5 +104,12 @@ public static class Catalogue
         sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
         inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
         inactiveTargetScene = Vexor,
+    };
+
+    static SceneLoader ArenaEntry() => new()
+    {
+        sceneName = BossArena, activeType = ActiveType.USER_PREF, activeKey = RangePlayed, activeValue = 1, showLoadingScreen = true, showAdsRate = 3,
+        inactivePromptText = "LOCKED_BOSS_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = ShootingRange,
     };
 }
