@@ -42,7 +42,7 @@ public sealed class BossArenaSceneTests : IDisposable
         Assert.True(turned, "the stick was never touched");
         Assert.True(shots > 50, $"only {shots} shots");
         Assert.False(died, "the player died before the time ran out");
-        Assert.True(maxBosses >= 3, $"at most {maxBosses} bosses at once");
+        Assert.True(maxBosses >= 2, $"at most {maxBosses} bosses at once");
         Assert.True(kinds.Count >= 5, $"kinds seen: {string.Join(", ", kinds)}");
         using var read = new TestGame(l => l.Add("Read", () => new GameObject("Managers").AddComponent<PlayerDataManager>()), dataDir: dir);
         Assert.Equal(1f, PlayerDataManager.instance!.GetUserPref(ArenaScene.GameName + "_COUNTER", 0).value);

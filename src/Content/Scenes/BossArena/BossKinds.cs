@@ -34,7 +34,7 @@ static class BossKinds
             .AddCylinder(0.26f, 1.1f, 16, At(0, -1.0f, 0.45f, 90), dark).AddCylinder(0.18f, 0.12f, 16, At(0, -1.0f, 1.0f, 90), lava).Build("golem-cannon"), gun);
         r.Bob(BossRig.Body, 0.08f);
         var fire = r.Gun(gun, new Vector3(0, -1.0f, 1.15f), 0.25f, 0.9f, C("#FFB040"));
-        r.Finish(3.8f, 0.95f, 140, 6, 1.3f, 1.1f, Sfx.BossShotHeavy, fire);
+        r.Finish(3.8f, 0.95f, 490, 6, 1.3f, 1.1f, Sfx.BossShotHeavy, fire);
         return r.Root;
     }
 
@@ -62,7 +62,7 @@ static class BossKinds
             .AddCylinder(0.08f, 1.0f, 10, At(0.15f, 0.05f, 0.6f, 90), hull).Build("spider-turret"), gun);
         r.Bob(BossRig.Body, 0.05f);
         var fire = r.Gun(gun, new Vector3(0, 0.05f, 1.15f), 0.2f, 0.6f, C("#FF5A3C"));
-        r.Finish(2.2f, 1.1f, 90, 4, 2.0f, 0.6f, Sfx.BossShotLight, fire);
+        r.Finish(2.2f, 1.1f, 315, 4, 2.0f, 0.6f, Sfx.BossShotLight, fire);
         return r.Root;
     }
 
@@ -84,7 +84,7 @@ static class BossKinds
         }
         r.Bob(BossRig.Body, 0.12f);
         var fire = r.Gun(gun, new Vector3(1.0f, 3.05f, 0.7f), 0.15f, 0.7f, C("#7FD0FF"));
-        r.Finish(3.6f, 0.9f, 110, 5, 1.6f, 0.9f, Sfx.BossShotLaser, fire);
+        r.Finish(3.6f, 0.9f, 385, 5, 1.6f, 0.9f, Sfx.BossShotLaser, fire);
         return r.Root;
     }
 
@@ -103,7 +103,7 @@ static class BossKinds
         r.Part("Lens", new MeshBuilder().AddCylinder(0.2f, 0.3f, 12, At(0, 0, 0.1f, 90), iris).Build("drone-lens"), gun);
         r.Bob(BossRig.Body, 0.35f);
         var fire = r.Gun(gun, new Vector3(0, 0, 0.35f), 0.3f, 0.8f, C("#40FFD0"));
-        r.Finish(3.3f, 1.0f, 70, 4, 2.4f, 1.4f, Sfx.BossShotLaser, fire);
+        r.Finish(3.3f, 1.0f, 245, 4, 2.4f, 1.4f, Sfx.BossShotLaser, fire);
         return r.Root;
     }
 
@@ -130,7 +130,7 @@ static class BossKinds
         r.Part("Arm", new MeshBuilder().AddCapsule(0.22f, 1.1f, 10, 4, At(0, -0.5f, 0), skin).AddSphere(0.28f, 10, 8, At(0, -1.1f, 0), skin).Build("ogre-arm"), armL);
         r.Bob(BossRig.Body, 0.1f);
         var fire = r.Gun(gun, new Vector3(0, -0.9f, 1.4f), 0.2f, 1.0f, C("#FFA030"));
-        r.Finish(3.9f, 1.1f, 160, 7, 1.1f, 1.2f, Sfx.BossShotHeavy, fire);
+        r.Finish(3.9f, 1.1f, 560, 7, 1.1f, 1.2f, Sfx.BossShotHeavy, fire);
         return r.Root;
     }
 
@@ -148,7 +148,7 @@ static class BossKinds
             .AddCylinder(0.17f, 0.3f, 12, At(0, 0.05f, 2.45f, 90), track).AddCylinder(0.2f, 0.25f, 10, At(0.35f, 0.4f, -0.2f), olive).Build("tank-turret"), gun);
         r.Bob(BossRig.Body, 0.04f);
         var fire = r.Gun(gun, new Vector3(0, 0.05f, 2.7f), 0.18f, 1.1f, C("#FFC060"));
-        r.Finish(2.0f, 1.4f, 180, 8, 1.0f, 0.5f, Sfx.BossShotHeavy, fire);
+        r.Finish(2.0f, 1.4f, 630, 8, 1.0f, 0.5f, Sfx.BossShotHeavy, fire);
         return r.Root;
     }
 
@@ -180,7 +180,7 @@ static class BossKinds
         r.Part("Tail", tail.Build("scorpion-tail"), gun);
         r.Bob(BossRig.Body, 0.04f);
         var fire = r.Gun(gun, new Vector3(0, 2.5f, 0.15f), 0.12f, 0.7f, C("#E0FF40"));
-        r.Finish(2.4f, 1.0f, 100, 5, 1.8f, 0.5f, Sfx.BossShotLight, fire);
+        r.Finish(2.4f, 1.0f, 350, 5, 1.8f, 0.5f, Sfx.BossShotLight, fire);
         return r.Root;
     }
 
@@ -206,7 +206,7 @@ static class BossKinds
             .AddSphere(0.22f, 10, 8, At(0, 0.05f, 1.4f), ice).Build("yeti-gun"), gun);
         r.Bob(BossRig.Body, 0.1f);
         var fire = r.Gun(gun, new Vector3(0, 0.05f, 1.6f), 0.2f, 0.9f, C("#9FE8FF"));
-        r.Finish(3.2f, 1.2f, 130, 6, 1.5f, 0.8f, Sfx.BossShotLaser, fire);
+        r.Finish(3.2f, 1.2f, 455, 6, 1.5f, 0.8f, Sfx.BossShotLaser, fire);
         return r.Root;
     }
 
@@ -231,7 +231,7 @@ static class BossKinds
         r.Part("Mouth", new MeshBuilder().AddCylinder(0.16f, 0.3f, 12, At(0, 0, 0.1f, 90), cap).Build("mushroom-mouth"), gun);
         r.Bob(BossRig.Body, 0.3f);
         var fire = r.Gun(gun, new Vector3(0, 0, 0.3f), 0.3f, 0.7f, C("#C0FF60"));
-        r.Finish(3.2f, 1.0f, 80, 4, 1.9f, 0.7f, Sfx.BossShotLight, fire);
+        r.Finish(3.2f, 1.0f, 280, 4, 1.9f, 0.7f, Sfx.BossShotLight, fire);
         return r.Root;
     }
 
@@ -259,7 +259,7 @@ static class BossKinds
             .AddBox(new(0.22f, 0.28f, 1.3f), At(0, -1.0f, 0.5f), navy).AddCylinder(0.07f, 0.6f, 8, At(0, -1.0f, 1.4f, 90), gold).Build("knight-rifle"), gun);
         r.Bob(BossRig.Body, 0.08f);
         var fire = r.Gun(gun, new Vector3(0, -1.0f, 1.75f), 0.15f, 0.7f, C("#FF8050"));
-        r.Finish(4.3f, 0.85f, 150, 6, 1.4f, 1.0f, Sfx.BossShotLaser, fire);
+        r.Finish(4.3f, 0.85f, 525, 6, 1.4f, 1.0f, Sfx.BossShotLaser, fire);
         return r.Root;
     }
 }
