@@ -11,7 +11,7 @@ namespace Content.Scenes.BossArena;
 /// Plays a game of the arena with the pad and the mouse as the finger, once the intro has been passed (the
 /// <see cref="Autopilot"/> does that, and the result): holds the look stick over towards the standing boss
 /// nearest the crosshair until it sits under it, lets go, holds the fire button for a burst, and taps reload
-/// when the magazine is empty.
+/// when the magazine is empty; now and then it stops a few seconds, as a player does.
 /// </summary>
 public sealed class ArenaAutoplay : Script
 {
@@ -19,6 +19,8 @@ public sealed class ArenaAutoplay : Script
     public float closeInFrames = 7;
     /// <summary>Degrees off the target's middle that count as on it.</summary>
     public float onTarget = 1.4f;
+    /// <summary>Every so often a player stops to look at the HUD and breathe, and the bosses close in.</summary>
+    public float breatheEvery = 14, breatheFor = 4;
 
     Joystick? stick;
     Transform? fire, reload;
@@ -46,10 +48,13 @@ public sealed class ArenaAutoplay : Script
             Log.Error("[ArenaAutoplay] the pad, the rifle or the look is missing");
             yield break;
         }
+        float played = 0;
         while (GameManager.instance is { isGameOver: false } game)
         {
             yield return null;
             if (game.isPaused) continue;
+            played += Time.deltaTime;
+            if (played % breatheEvery > breatheEvery - breatheFor) continue;
             if (rifle.currentAmmo == 0)
             {
                 yield return Tap(input, reload.position, 0.05f);

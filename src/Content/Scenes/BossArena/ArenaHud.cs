@@ -31,8 +31,11 @@ static class ArenaHud
         counter.label = ammo;
 
         ui.TimeText = Pill(hud, "Clock", new Vector2(1, 0), new Vector2(-250, 24), 190, "60.00", null);
-        ui.DelBoss = Pill(hud, "Kills", new Vector2(1, 0), new Vector2(-150, 112), 240, "0", "BOSS_KILLS");
-        ui.MaxDic = Pill(hud, "Best", new Vector2(1, 0), new Vector2(-150, 192), 240, "0", "BOSS_BEST");
+        // the arena's own kills and best stand where the frame's score and best would: the same numbers, once
+        hud.Find("ScorePill")?.gameObject.SetActive(false);
+        hud.Find("BestPill")?.gameObject.SetActive(false);
+        ui.DelBoss = Pill(hud, "Kills", new Vector2(0.5f, 0), new Vector2(0, 24), 260, "0", "BOSS_KILLS");
+        ui.MaxDic = Pill(hud, "Best", new Vector2(0, 0), new Vector2(150, 24), 240, "0", "BOSS_BEST");
 
         var hp = Widgets.Panel(hud, "Health", new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(420, 60), new Color(0.08f, 0.1f, 0.18f, 0.62f), 28, shadow: false);
         var caption = Widgets.OneLine(Widgets.LocalLabel(hp.transform, "Caption", "BOSS_HEALTH", Theme.Small - 4, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft));
