@@ -20,7 +20,7 @@ public sealed class ArenaAutoplay : Script
     /// <summary>Degrees off the target's middle that count as on it.</summary>
     public float onTarget = 1.4f;
     /// <summary>Every so often a player stops to look at the HUD and breathe, and the bosses close in.</summary>
-    public float breatheEvery = 14, breatheFor = 4;
+    public float breatheEvery = 15, breatheFor = 7;
 
     Joystick? stick;
     Transform? fire, reload;

@@ -60,10 +60,13 @@ static class ArenaHud
         ui.AttackObj = hit;
 
         var card = frame.Canvas.transform.Find("WinningPanel/Card")!;
-        ui.GameOverText = Widgets.OneLine(Widgets.Label(card, "GameOver", "", Theme.Heading, Theme.Berry));
-        ui.GameOverText.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(520, 50), new Vector2(0.5f, 0));
-        ui.DelBossII = ResultRow(card, "KillsRow", "BOSS_KILLS_RESULT", 376);
-        ui.MaxDicII = ResultRow(card, "BestRow", "BOSS_BEST_RESULT", 340);
+        // left of the score, facing the new-record badge; the kills and the best before under the best row
+        ui.GameOverText = Widgets.OneLine(Widgets.Label(card, "GameOver", "", Theme.Body, Theme.Berry));
+        ui.GameOverText.Rect().Place(new Vector2(0.5f, 0), new Vector2(-215, 215), new Vector2(190, 50), new Vector2(0.5f, 0));
+        var row = new GameObject("Result", true, card);
+        row.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 366), new Vector2(560, 34), new Vector2(0.5f, 0));
+        ui.DelBossII = ResultHalf(row.transform, "Kills", "BOSS_KILLS_RESULT", 0);
+        ui.MaxDicII = ResultHalf(row.transform, "BestBefore", "BOSS_BEST_RESULT", 290);
         return Pad(ui);
     }
 
@@ -105,14 +108,15 @@ static class ArenaHud
         return value;
     }
 
-    static Text ResultRow(Transform card, string name, string key, float top)
+    /// <summary>A caption and its number in one half of the result row, <paramref name="left"/> units from its left.</summary>
+    static Text ResultHalf(Transform row, string name, string key, float left)
     {
-        var row = new GameObject(name, true, card);
-        row.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(420, 34), new Vector2(0.5f, 0));
-        var cap = Widgets.OneLine(Widgets.LocalLabel(row.transform, "Caption", key, Theme.Small, Theme.InkSoft, TextAnchor.MiddleLeft));
-        cap.Rect().Stretch(0, 0, 120, 0);
-        var value = Widgets.OneLine(Widgets.Label(row.transform, "Value", "0", Theme.Small, Theme.Ink, TextAnchor.MiddleRight));
-        value.Rect().Stretch(300, 0, 0, 0);
+        var half = new GameObject(name, true, row);
+        half.Rect().Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(270, 34), new Vector2(0, 0.5f));
+        var cap = Widgets.OneLine(Widgets.LocalLabel(half.transform, "Caption", key, Theme.Small - 2, Theme.InkSoft, TextAnchor.MiddleLeft));
+        cap.Rect().Stretch(0, 0, 60, 0);
+        var value = Widgets.OneLine(Widgets.Label(half.transform, "Value", "0", Theme.Small, Theme.Ink, TextAnchor.MiddleRight));
+        value.Rect().Stretch(210, 0, 10, 0);
         return value;
     }
 

@@ -61,7 +61,7 @@ public sealed class BossBar : Script
     {
         var go = new GameObject("BossBar", true, parent);
         var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.anchorMin = rt.anchorMax = Vector2.Zero; // the top-left corner: canvas y runs down, as the screen's does
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(96, 12);
         rt.anchoredPosition = new Vector2(-10000, 0);
@@ -101,7 +101,7 @@ public sealed class BossBar : Script
         if (cam == null || boss.Hp <= 0) { rt.anchoredPosition = hidden; return; }
         var s = cam.WorldToScreenPoint(boss.transform.position + new Vector3(0, height, 0));
         float scale = canvas != null && canvas.scaleFactor > 0 ? canvas.scaleFactor : 1;
-        rt.anchoredPosition = s.Z <= 0 ? hidden : new Vector2(s.X / scale, -s.Y / scale);
+        rt.anchoredPosition = s.Z <= 0 ? hidden : new Vector2(s.X / scale, s.Y / scale);
     }
 }
 
