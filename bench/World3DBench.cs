@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Content.Scenes.Showcase;
+using Content.Scenes.BossArena;
 using Content.Scenes.ShootingRange;
 using Content.Scenes.Weapons;
 using Desktop;
@@ -23,8 +24,8 @@ static class World3DBench
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range and the weapon lab as the program starts them, mid-game.</summary>
-    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name };
+    /// <summary>The 3D scenes measured: the showcase on its own, then the shooting range, the weapon lab and the boss arena as the program starts them, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name, ArenaScene.Name };
 
     static Game Create(string dataDir, string scene)
     {

@@ -4,6 +4,7 @@ using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.BossArena;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
 using Content.Scenes.Weapons;
@@ -37,6 +38,7 @@ public static class GameSetup
         list.Add(WeaponsScene.Name, WeaponsScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
         list.Add(RobotScene.Name, RobotScene.Build);
+        list.Add(ArenaScene.Name, ArenaScene.Build);
     }
 
     /// <summary>

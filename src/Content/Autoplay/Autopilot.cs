@@ -3,6 +3,7 @@ using System.Numerics;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.BossArena;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
 using Content.Scenes.Weapons;
@@ -36,6 +37,7 @@ public sealed class Autopilot : Script
     SpaceShooterAutoplay? pilot;
     float resultFor;
     RobotAutoplay? robot;
+    ArenaAutoplay? arena;
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
@@ -113,6 +115,7 @@ public sealed class Autopilot : Script
         if (pilot == null && scene == SpaceShooterScene.Name) pilot = SpaceShooterAutoplay.Attach();
         if (range == null && scene == RangeScene.Name) range = RangeAutoplay.Attach();
         if (weapons == null && scene == WeaponsScene.Name) weapons = WeaponsAutoplay.Attach();
+        if (arena == null && scene == ArenaScene.Name) arena = ArenaAutoplay.Attach();
         if (game.introCanvas != null && game.introCanvas.gameObject.activeInHierarchy)
         {
             yield return Click(game.introCanvas.transform.Find("Card/Start"));

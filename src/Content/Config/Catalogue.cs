@@ -21,13 +21,16 @@ public static class Catalogue
     public const string ShootingRange = "ShootingRange";
     /// <summary>The weapon lab opens once the range has been played through once.</summary>
     public const string FirstPersonWeapons = "FirstPersonWeapons";
+    /// <summary>The arena opens once a game of the range has been played.</summary>
+    public const string BossArena = "BossArena";
+    public const string RangePlayed = "SHOOTING_RANGE_COUNTER";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
         (ShootingRange, "GAME_SHOOTING_RANGE"),
         (FirstPersonWeapons, "GAME_FPS"),
-        ("BossArena", "GAME_BOSS"),
+        (BossArena, "GAME_BOSS"),
         (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
     };
@@ -84,6 +87,7 @@ public static class Catalogue
         {
             if (scene == SpaceShooter || scene == ShootingRange || scene == FirstPersonWeapons) continue;
             if (scene == Robot) { list.Add(RobotEntry()); continue; }
+            if (scene == BossArena) { list.Add(ArenaEntry()); continue; }
             list.Add(new SceneLoader
             {
                 sceneName = scene, activeType = ActiveType.COMING_SOON,
@@ -109,5 +113,12 @@ public static class Catalogue
         sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
         inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
         inactiveTargetScene = Vexor,
+    };
+
+    static SceneLoader ArenaEntry() => new()
+    {
+        sceneName = BossArena, activeType = ActiveType.USER_PREF, activeKey = RangePlayed, activeValue = 1, showLoadingScreen = true, showAdsRate = 3,
+        inactivePromptText = "LOCKED_BOSS_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = ShootingRange,
     };
 }

@@ -15,4 +15,11 @@ public static class UIEvent
     public static void RaiseRbtn() => Rbtn?.Invoke();
     public static void RaiseAimBtnDown() => AimBtnDown?.Invoke();
     public static void RaiseAimBtnUp() => AimBtnUp?.Invoke();
+
+    // the boss arena: a boss's shot hit the player, a boss died
+    public static event Action? Attack;
+    public static event Action? BossDic;
+
+    public static void RaiseAttack() => Attack?.Invoke();
+    public static void RaiseBossDic() => BossDic?.Invoke();
 }
