@@ -1,4 +1,5 @@
 using Zelkova.Assemble2D.SceneManagement;
+using Zelkova.Manager;
 
 namespace Content.Config;
 
@@ -100,5 +101,29 @@ public static class Catalogue
         sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
         inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
         inactiveTargetScene = Vexor,
+    };
+
+    /// <summary>
+    /// What a finished assembly offers next: the game its completion opens (the robot dinosaur opens the model
+    /// after it too, which the menu then shows unlocked).
+    /// </summary>
+    public static string NextAfter(string assembly) => assembly switch
+    {
+        Vexor => Robot,
+        Jet => SpaceShooter,
+        Rifle => ShootingRange,
+        _ => "",
+    };
+
+    /// <summary>
+    /// A game that opens once another has been played to its end: one finished round of
+    /// <paramref name="gameName"/> (its counter record), and the locked prompt offers that game.
+    /// </summary>
+    public static SceneLoader AfterPlaying(string scene, string gameName, string gameScene) => new()
+    {
+        sceneName = scene, activeType = ActiveType.USER_PREF, activeKey = gameName + GameManager.COUNTER_SUFFIX, activeValue = 1,
+        showLoadingScreen = true, showAdsRate = 3,
+        inactivePromptText = "LOCKED_PLAY_TIPS", inactivePromptConfirm = "LOCKED_PLAY_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = gameScene,
     };
 }
