@@ -33,8 +33,9 @@ public sealed class Autopilot : Script
     public float watchAdSeconds = 4f;
     /// <summary>The desktop host's close button of its full-screen advertisements.</summary>
     const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
+    readonly HashSet<string> played = new();
     /// <summary>Entries played to their end in this round, by scene name.</summary>
-    public readonly HashSet<string> played = new();
+    public IReadOnlySet<string> playedThisRound => played;
     /// <summary>Rounds in which every entry that can be opened was played.</summary>
     public int rounds { get; private set; }
     bool fromMenu;
@@ -46,7 +47,7 @@ public sealed class Autopilot : Script
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
-    Transform? menuCanvas, adClose;
+    Transform? menuCanvas, adClose, goalPanel;
     bool adCloseSought;
     // the menu's two lists and their cards, looked up once per menu visit
     Transform? assemblyList, gameList;
@@ -61,9 +62,9 @@ public sealed class Autopilot : Script
 
     protected override void Awake() => Game.Require().Scenes.SceneLoaded += ForgetScene;
     protected override void OnDestroy() => Game.Current?.Scenes.SceneLoaded -= ForgetScene;
-    void ForgetScene(Scene _) { panels = null; menuCanvas = null; adCloseSought = false; }
+    void ForgetScene(Scene _) { panels = null; menuCanvas = null; goalPanel = null; adCloseSought = false; }
 
-    void Played(string? scene)
+    void MarkPlayed(string? scene)
     {
         if (scene is not null && played.Add(scene)) Log.Info($"[Autopilot] played {scene}");
     }
@@ -102,7 +103,7 @@ public sealed class Autopilot : Script
             if (!AssembleManager.IsInstanceExists) continue;
             if (player == null) player = Game.Require().Scenes.FindAll<AssemblyAutoplay>().FirstOrDefault() ?? AssemblyAutoplay.Attach();
             if (!AssembleManager.instance!.allDone) { finishedFor = 0; continue; }
-            Played(scene);
+            MarkPlayed(scene);
             finishedFor += Time.deltaTime;
             if (finishedFor > admireSeconds)
             {
@@ -145,7 +146,7 @@ public sealed class Autopilot : Script
             yield break;
         }
         if (!game.isGameOver) { resultFor = 0; yield break; }
-        Played(scene);
+        MarkPlayed(scene);
         resultFor += Time.deltaTime;
         if (resultFor < resultSeconds) yield break;
         resultFor = 0;
@@ -160,8 +161,8 @@ public sealed class Autopilot : Script
             robot = RobotAutoplay.Attach();
             if (robot != null && fromMenu) robot.goalButton = "Card/Menu";
         }
-        var goal = Find("RobotCanvas/GoalPanel");
-        if (goal != null && goal.gameObject.activeInHierarchy) Played(RobotScene.Name);
+        goalPanel ??= Find("RobotCanvas/GoalPanel");
+        if (goalPanel != null && goalPanel.gameObject.activeInHierarchy) MarkPlayed(RobotScene.Name);
     }
 
     IEnumerator Menu()

@@ -25,7 +25,7 @@ public sealed class WholeAppAutoplayTests
             var built = Content.GameSetup.BuildList().Names.ToHashSet();
             var entries = Catalogue.Entries().Where(e => built.Contains(e.sceneName)).Select(e => e.sceneName).ToArray();
 
-            app.RunUntil(() => entries.All(autopilot.played.Contains), 1800, "every entry played");
+            app.RunUntil(() => entries.All(autopilot.playedThisRound.Contains), 1800, "every entry played");
 
             // what each game stored: every model built, the video watched, a round of each mini-game counted
             var data = PlayerDataManager.instance!;
