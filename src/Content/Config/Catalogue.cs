@@ -1,4 +1,7 @@
+using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Zelkova.Assemble2D.SceneManagement;
+using Zelkova.Manager;
 
 namespace Content.Config;
 
@@ -19,11 +22,9 @@ public static class Catalogue
 
     /// <summary>The rifle just built is taken to the range.</summary>
     public const string ShootingRange = "ShootingRange";
-    /// <summary>The weapon lab opens once the range has been played through once.</summary>
+    /// <summary>The weapon lab opens after a round of the range, the arena after a round of the lab.</summary>
     public const string FirstPersonWeapons = "FirstPersonWeapons";
-    /// <summary>The arena opens once a game of the range has been played.</summary>
     public const string BossArena = "BossArena";
-    public const string RangePlayed = "SHOOTING_RANGE_COUNTER";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
@@ -76,25 +77,9 @@ public static class Catalogue
             inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
             inactiveTargetScene = Rifle,
         });
-        list.Add(new SceneLoader
-        {
-            sceneName = FirstPersonWeapons, activeType = ActiveType.USER_PREF, activeKey = Zelkova.ShootingRange.ShootingRangeManager.GAME_COUNTER, activeValue = 1, showLoadingScreen = true,
-            showAdsRate = 3,
-            inactivePromptText = "LOCKED_FPS_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
-            inactiveTargetScene = ShootingRange,
-        });
-        foreach (var (scene, _) in Games)
-        {
-            if (scene == SpaceShooter || scene == ShootingRange || scene == FirstPersonWeapons) continue;
-            if (scene == Robot) { list.Add(RobotEntry()); continue; }
-            if (scene == BossArena) { list.Add(ArenaEntry()); continue; }
-            list.Add(new SceneLoader
-            {
-                sceneName = scene, activeType = ActiveType.COMING_SOON,
-                inactivePromptText = "COMING_SOON_TIPS", inactivePromptConfirm = "COMING_SOON_CONFIRM", inactivePromptCancel = "COMING_SOON_CANCEL",
-                inactiveTargetScene = Vexor,
-            });
-        }
+        list.Add(AfterPlaying(FirstPersonWeapons, RangeScene.GameName, ShootingRange));
+        list.Add(AfterPlaying(BossArena, WeaponsScene.GameName, FirstPersonWeapons));
+        list.Add(RobotEntry());
         // prompts name the entries they are about and the ones they lead to
         foreach (var entry in list) entry.titleKey = TitleKeyOf(entry.sceneName);
         return list;
@@ -115,10 +100,27 @@ public static class Catalogue
         inactiveTargetScene = Vexor,
     };
 
-    static SceneLoader ArenaEntry() => new()
+    /// <summary>
+    /// What a finished assembly offers next: the game its completion opens (the robot dinosaur opens the model
+    /// after it too, which the menu then shows unlocked).
+    /// </summary>
+    public static string NextAfter(string assembly) => assembly switch
     {
-        sceneName = BossArena, activeType = ActiveType.USER_PREF, activeKey = RangePlayed, activeValue = 1, showLoadingScreen = true, showAdsRate = 3,
-        inactivePromptText = "LOCKED_BOSS_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
-        inactiveTargetScene = ShootingRange,
+        Vexor => Robot,
+        Jet => SpaceShooter,
+        Rifle => ShootingRange,
+        _ => "",
+    };
+
+    /// <summary>
+    /// A game that opens once another has been played to its end: one finished round of
+    /// <paramref name="gameName"/> (its counter record), and the locked prompt offers that game.
+    /// </summary>
+    public static SceneLoader AfterPlaying(string scene, string gameName, string gameScene) => new()
+    {
+        sceneName = scene, activeType = ActiveType.USER_PREF, activeKey = gameName + GameManager.COUNTER_SUFFIX, activeValue = 1,
+        showLoadingScreen = true, showAdsRate = 3,
+        inactivePromptText = "LOCKED_PLAY_TIPS", inactivePromptConfirm = "LOCKED_PLAY_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = gameScene,
     };
 }

@@ -50,13 +50,13 @@ public sealed class BossArenaSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_arena_opens_after_a_game_of_the_range_and_until_then_points_to_the_range()
+    public void The_arena_opens_after_a_round_of_the_weapon_lab_and_until_then_points_to_the_lab()
     {
         var entry = Catalogue.Entries().Single(e => e.sceneName == ArenaScene.Name);
         Assert.Equal(ActiveType.USER_PREF, entry.activeType);
-        Assert.Equal(Catalogue.RangePlayed, entry.activeKey);
+        Assert.Equal("FPS_WEAPONS_COUNTER", entry.activeKey);
         Assert.Equal(1f, entry.activeValue);
-        Assert.Equal(Catalogue.ShootingRange, entry.inactiveTargetScene);
+        Assert.Equal(Catalogue.FirstPersonWeapons, entry.inactiveTargetScene);
         Assert.Contains(ArenaScene.Name, GameSetup.BuildList().Names);
     }
 }
