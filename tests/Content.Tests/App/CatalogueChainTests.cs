@@ -1,6 +1,8 @@
 using Content.Config;
 using Content.MiniGames.SpaceShooter;
+using Content.Scenes.BossArena;
 using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Zelkova.Assemble2D.SceneManagement;
 using Zelkova.Localization;
 
@@ -17,6 +19,8 @@ public sealed class CatalogueChainTests
         [Catalogue.Rifle] = Catalogue.RifleDone,
         [RangeScene.Name] = RangeScene.GameName + "_COUNTER",
         [SpaceShooterScene.Name] = SpaceShooterScene.GameName + "_COUNTER",
+        [WeaponsScene.Name] = WeaponsScene.GameName + "_COUNTER",
+        [ArenaScene.Name] = ArenaScene.GameName + "_COUNTER",
     };
 
     static bool Open(SceneLoader e, Dictionary<string, float> prefs) =>
