@@ -1,8 +1,11 @@
 using Content.Config;
+using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Engine;
 using StbImageSharp;
 using Zelkova.Assemble2D.SceneManagement;
 using Zelkova.GameSave;
+using Zelkova.Manager;
 using Zelkova.UI;
 
 namespace Desktop.Tests.Window;
@@ -24,10 +27,11 @@ public class OpenListsScreenshotTests
             using var window = new ShotWindow(width, height);
             window.Start(new LaunchOptions { Mute = true, Seed = 1, Language = language });
             WaitForMenu(window);
-            // what finishing every model and watching its video stores
+            // what finishing every model, watching its video and playing the games that open others stores
             var data = PlayerDataManager.instance!;
             foreach (var (_, _, done) in Catalogue.Assemblies) data.GetUserPref(done, 0).value = 1;
             data.GetUserPref(Catalogue.RifleVideo, 0).value = 1;
+            foreach (var game in new[] { RangeScene.GameName, WeaponsScene.GameName }) data.GetUserPref(game + GameManager.COUNTER_SUFFIX, 0).value = 1;
             foreach (var (button, list) in new[] { ("Assemble", "AssemblyList"), ("Games", "GameList") })
             {
                 window.Click(Find("MenuCanvas/MainPanel/" + button));
