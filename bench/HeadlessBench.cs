@@ -7,6 +7,8 @@ namespace Bench;
 static class HeadlessBench
 {
     const int WarmupFrames = 600, MeasuredFrames = 600; // 10 s in: past the scenes' openings, as the steady-frame test
+    /// <summary>A mini-game played by its autoplay is measured well into its waves, not on its intro.</summary>
+    const int MiniGameWarmupFrames = 60 * 20;
 
     public static void Run(string[] scenes, string dataDir)
     {
@@ -33,7 +35,8 @@ static class HeadlessBench
     {
         using var game = BenchGame.Create(dataDir);
         Content.GameSetup.Start(game, scene, autoplay);
-        BenchGame.WarmUp(WarmupFrames, () => game.Step(1 / 60f));
+        bool inPlay = autoplay && Zelkova.Manager.GameManager.IsInstanceExists;
+        BenchGame.WarmUp(inPlay ? MiniGameWarmupFrames : WarmupFrames, () => game.Step(1 / 60f));
         var times = new double[MeasuredFrames];
         var sw = new Stopwatch();
         long allocated = GC.GetAllocatedBytesForCurrentThread();

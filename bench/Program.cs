@@ -13,8 +13,9 @@ var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.Pr
 try
 {
     if (args.Contains("physics")) { PhysicsBench.Run(dataDir); return; }
-    // the 3D scenes have a table of their own, against a plain mesh loop
-    var scenes = Content.GameSetup.BuildList().Names.Where(n => !World3DBench.Scenes.Contains(n)).ToArray();
+    // the 3D scenes have a table of their own, against a plain mesh loop; scene names among the arguments pick rows
+    var all = Content.GameSetup.BuildList().Names.Where(n => !World3DBench.Scenes.Contains(n)).ToArray();
+    var scenes = all.Where(args.Contains).ToArray() is { Length: > 0 } picked ? picked : all;
     bool only3d = args.Contains("3d");
     bool headless = !args.Contains("window"), window = !args.Contains("headless");
     if (headless && !only3d) HeadlessBench.Run(scenes, dataDir);

@@ -16,6 +16,8 @@ static class WindowBench
 {
     internal const int Slices = 10;
     const double WarmupGameSeconds = 6;
+    /// <summary>A mini-game is measured in play, well into its waves, not on its intro.</summary>
+    const double MiniGameWarmupSeconds = 20;
     internal const double SliceSeconds = 0.5;
 
     public static void Run(string[] scenes, string dataDir)
@@ -26,13 +28,16 @@ static class WindowBench
         try
         {
             RL.SetTargetFPS(0);
-            Console.WriteLine($"\nwindow: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, no autoplay, {Slices * SliceSeconds / 2} s each of ours and plain, {GlInfo.Describe()}");
+            Console.WriteLine($"\nwindow: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, no autoplay, {Slices * SliceSeconds / 2} s each of ours and plain (mini-games in play, with autoplay), {GlInfo.Describe()}");
             Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"swap ms",8} {"plain fps",10} {"swap ms",8} {"ours/plain",11} {"quads",6} {"textures",9} {"batches",8}");
             foreach (var name in scenes) Row(name, dataDir);
             World3DBench.Window(dataDir);
         }
         finally { RL.CloseWindow(); }
     }
+
+    /// <summary>A mini-game between its start and its result, where its frames cost the most.</summary>
+    static bool InPlay() => Zelkova.Manager.GameManager.instance is { isGameStart: true, isGameOver: false };
 
     static void Row(string scene, string dataDir)
     {
@@ -41,6 +46,8 @@ static class WindowBench
         game.GetSystem<Renderer2D>()!.Backend = graphics;
         game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         Content.GameSetup.Start(game, scene, autoplay: false);
+        bool miniGame = Zelkova.Manager.GameManager.IsInstanceExists;
+        if (miniGame) Content.Autoplay.Autopilot.Attach();
 
         var clock = Stopwatch.StartNew();
         var watch = new Stopwatch();
@@ -61,7 +68,7 @@ static class WindowBench
             ours.swap += watch.Elapsed.TotalMilliseconds;
         }
         // past the scene's opening animations, in game time (each frame advances by the real time it took)
-        while (game.Clock.unscaledTime < WarmupGameSeconds) OursFrame();
+        while (game.Clock.unscaledTime < (miniGame ? MiniGameWarmupSeconds : WarmupGameSeconds) || (miniGame && !InPlay())) OursFrame();
         BenchGame.WarmUp(10, OursFrame);
         var snapshot = Snapshot.Of(game.GetSystem<Renderer2D>()!.List);
         using var quads = new PlainQuads(snapshot);

@@ -11,10 +11,11 @@ using RL = Raylib_cs.Raylib;
 namespace Bench;
 
 /// <summary>
-/// The 3D showcase (a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon camera):
-/// its headless frame cost, and in a window the game's frames per second against a plain Raylib loop that draws the
-/// same meshes (same mesh data, same compiled lit and depth shaders, same shadow map size) with Raylib's own
-/// DrawMeshInstanced, one call per mesh and colour, without the engine.
+/// The 3D scenes (the showcase: a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon
+/// camera; and the shooting range in play): their headless frame cost, and in a window the game's frames per second
+/// against a plain Raylib loop that draws the same meshes (same mesh data, same compiled lit and depth shaders, same
+/// shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call per mesh and colour, without the engine
+/// (and without the sky, particles and UI, which the game also draws).
 /// </summary>
 static class World3DBench
 {
@@ -77,10 +78,12 @@ static class World3DBench
     /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
     public static void Window(string dataDir)
     {
-        foreach (var scene in Scenes) Window(dataDir, scene);
+        Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain; cpu ms: processor time a frame, all threads");
+        Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12} {"shadow map",11}");
+        foreach (var scene in Scenes) Row(dataDir, scene);
     }
 
-    static void Window(string dataDir, string scene)
+    static void Row(string dataDir, string scene)
     {
         using var graphics = new RaylibGraphics();
         using var game = Create(dataDir, scene);
@@ -125,10 +128,8 @@ static class World3DBench
             if (s % 2 == 0) oursCpu += used; else plainCpu += used;
         }
         double ours = oursFrames / oursTime, plainFps = plainFrames / plainTime;
-        Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain, shadow map {list.lighting.shadowResolution}");
-        Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12}");
         Console.WriteLine($"{scene,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
-            $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12}");
+            $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12} {(list.lighting.shadows ? list.lighting.shadowResolution.ToString() : "none"),11}");
         Figures.Add("window_fps_" + Figures.Key(scene), ours, "F1");
         Figures.Add("window_ratio_" + Figures.Key(scene), ours / plainFps);
     }
@@ -143,10 +144,10 @@ static class World3DBench
 
         readonly LitShaders shaders = new();
         readonly Dictionary<Engine.Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-        readonly List<Group> shadow = new(), main = new();
+        readonly List<Group> shadow = new();
+        readonly List<(WorldPass pass, List<Group> groups)> passes = new();
         readonly Raylib_cs.Material litMaterial, depthMaterial;
         readonly FrameLighting lighting;
-        readonly WorldPass pass;
         readonly uint fbo, depth;
         readonly int size;
 
@@ -155,7 +156,6 @@ static class World3DBench
         public PlainMeshes(DrawList list)
         {
             lighting = list.lighting;
-            pass = list[0].world;
             // Raylib points the instance matrices at the attribute the model-matrix slot names
             var lit = shaders.lit.shader;
             lit.Locs[(int)ShaderLocationIndex.MatrixModel] = LitShaders.FirstInstanceAttribute;
@@ -164,8 +164,16 @@ static class World3DBench
             litMaterial = RL.LoadMaterialDefault(); litMaterial.Shader = lit;
             depthMaterial = RL.LoadMaterialDefault(); depthMaterial.Shader = d;
             foreach (var c in lighting.shadowCasters) Add(shadow, c);
-            foreach (var c in pass.opaque) Add(main, c);
-            foreach (var g in shadow.Concat(main)) g.array = g.transforms.ToArray();
+            for (int p = 0; p < list.count; p++)
+            {
+                var w = list[p].world;
+                if (w.opaque.Count + w.transparent.Count == 0) continue;
+                var groups = new List<Group>();
+                foreach (var c in w.opaque) Add(groups, c);
+                foreach (var c in w.transparent) Add(groups, c);
+                passes.Add((w, groups));
+            }
+            foreach (var g in shadow.Concat(passes.SelectMany(p => p.groups))) g.array = g.transforms.ToArray();
             size = lighting.shadowResolution;
             fbo = Rlgl.LoadFramebuffer();
             depth = Rlgl.LoadTextureDepth(size, size, false);
@@ -178,7 +186,7 @@ static class World3DBench
             var mesh = Upload(d.mesh);
             var color = new Vector4(d.color.r, d.color.g, d.color.b, d.color.a);
             var emission = new Vector4(d.emission.r, d.emission.g, d.emission.b, 0);
-            var extra = new Vector4(d.material.GetFloat("_Glossiness"), d.receiveShadows ? 1 : 0, 0, 0);
+            var extra = new Vector4(d.material.GetFloat("_Glossiness"), d.receiveShadows ? 1 : 0, d.lightMask, 0);
             var g = groups.Find(x => x.mesh.VaoId == mesh.VaoId && x.color == color && x.emission == emission && x.extra == extra);
             if (g is null) groups.Add(g = new Group(mesh, color, emission, extra, new()));
             g.transforms.Add(Matrix4x4.Transpose(d.world));
@@ -220,19 +228,27 @@ static class World3DBench
             foreach (var g in shadow) { RL.DrawMeshInstanced(g.mesh, depthMaterial, g.array, g.array.Length); DrawCalls++; }
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
-            Rlgl.ClearScreenBuffers();
-            shaders.SetPass(shaders.lit, pass, lighting, shadowBound: true);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(depth);
             Rlgl.ActiveTextureSlot(0);
-            foreach (var g in main)
+            bool first = true;
+            foreach (var (pass, groups) in passes)
             {
-                var c = g.color; var e = g.emission; var x = g.extra;
-                Rlgl.SetVertexAttributeDefault(8, &c, (int)ShaderAttributeDataType.Vec4, 1);
-                Rlgl.SetVertexAttributeDefault(9, &e, (int)ShaderAttributeDataType.Vec4, 1);
-                Rlgl.SetVertexAttributeDefault(10, &x, (int)ShaderAttributeDataType.Vec4, 1);
-                RL.DrawMeshInstanced(g.mesh, litMaterial, g.array, g.array.Length);
-                DrawCalls++;
+                // the first camera clears the frame, the next ones (weapon cameras) only the depth
+                if (!first) Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                first = false;
+                shaders.SetPass(shaders.lit, pass, lighting, shadowBound: lighting.shadows, lighting.shadowViewProjection);
+                foreach (var g in groups)
+                {
+                    var c = g.color; var e = g.emission; var x = g.extra;
+                    Rlgl.SetVertexAttributeDefault(8, &c, (int)ShaderAttributeDataType.Vec4, 1);
+                    Rlgl.SetVertexAttributeDefault(9, &e, (int)ShaderAttributeDataType.Vec4, 1);
+                    Rlgl.SetVertexAttributeDefault(10, &x, (int)ShaderAttributeDataType.Vec4, 1);
+                    RL.DrawMeshInstanced(g.mesh, litMaterial, g.array, g.array.Length);
+                    DrawCalls++;
+                }
             }
             Rlgl.ActiveTextureSlot(1);
             Rlgl.DisableTexture();

@@ -290,11 +290,12 @@ public sealed class LitShaders : IDisposable
     public Program For(bool isLit, bool textured) => isLit ? (textured ? litTextured : lit) : (textured ? unlitTextured : unlit);
 
     /// <summary>Sets what a camera pass shares on every lit variant: its view, the sun and shadows, its lights, fog.</summary>
-    public unsafe void SetPass(Program p, WorldPass pass, FrameLighting f, bool shadowBound)
+    /// <param name="shadowView">The view the bound shadow map was drawn with.</param>
+    public unsafe void SetPass(Program p, WorldPass pass, FrameLighting f, bool shadowBound, Matrix4x4 shadowView)
     {
         Rlgl.EnableShader(p.Id);
         Rlgl.SetUniformMatrix(p.viewProj, Matrix4x4.Transpose(pass.viewProjection));
-        Rlgl.SetUniformMatrix(p.shadowViewProj, Matrix4x4.Transpose(f.shadowViewProjection));
+        Rlgl.SetUniformMatrix(p.shadowViewProj, Matrix4x4.Transpose(shadowView));
         float offset = f.shadowBias;
         Rlgl.SetUniform(p.shadowNormalOffset, &offset, (int)ShaderUniformDataType.Float, 1);
         int unit0 = 0, unit1 = 1;

@@ -14,6 +14,7 @@ sealed class TextureCache : IDisposable
         public Texture2D gpu;
         public int version;
         public Engine.TextureFilter filter;
+        public Engine.TextureWrapMode wrap;
         public int lastUsed;
     }
 
@@ -28,14 +29,14 @@ sealed class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(t, out var e))
         {
-            e = new Entry { version = t.version, filter = t.filter };
+            e = new Entry { version = t.version, filter = t.filter, wrap = t.wrapMode };
             fixed (byte* p = t.pixels)
                 e.gpu = new Texture2D
                 {
                     Id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1),
                     Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-            RL.SetTextureWrap(e.gpu, TextureWrap.Clamp);
+            ApplyWrap(e);
             ApplyFilter(e);
             entries.Add(t, e);
         }
@@ -47,10 +48,14 @@ sealed class TextureCache : IDisposable
                 e.version = t.version;
             }
             if (e.filter != t.filter) { e.filter = t.filter; ApplyFilter(e); }
+            if (e.wrap != t.wrapMode) { e.wrap = t.wrapMode; ApplyWrap(e); }
         }
         e.lastUsed = frame;
         return e.gpu.Id;
     }
+
+    static void ApplyWrap(Entry e) =>
+        RL.SetTextureWrap(e.gpu, e.wrap == Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
 
     static void ApplyFilter(Entry e) =>
         RL.SetTextureFilter(e.gpu, e.filter == Engine.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);

@@ -9,7 +9,10 @@ namespace Desktop;
 
 /// <summary>
 /// Draws the 3D part of the draw list. Once a frame: every mesh instance of every pass (and of the shadow map) is
-/// written into one instance buffer, uploaded in one go, and the shadow map is drawn. Per camera pass: opaque
+/// written into one instance buffer and uploaded in one go, and this frame's shadow map is drawn into one of two
+/// maps while the passes sample the other, drawn the frame before. On software GL, sampling a map the rasteriser
+/// is still drawing makes the program wait for it; the map drawn first last frame was finished before that frame's
+/// picture was, so nothing waits, and shadows follow moving things one frame late. Per camera pass: opaque
 /// meshes grouped by mesh, texture and shader into instanced draws (groups in the order of their nearest member,
 /// so the front-to-back order mostly holds), the sky where nothing was drawn, transparent meshes back to front
 /// (only neighbours with the same mesh share a draw), then the world quads through rlgl's batch.
@@ -41,9 +44,13 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly int[] instanceBufferCapacity = new int[3];
     int ring;
     uint instanceBuffer;
-    uint shadowFbo, shadowDepth, skyVao;
-    int shadowSize;
+    // two shadow maps: one is sampled while the other is drawn; each keeps the view it was drawn with
+    readonly uint[] shadowFbos = new uint[2], shadowDepths = new uint[2];
+    readonly Matrix4x4[] shadowViews = new Matrix4x4[2];
+    readonly bool[] shadowDrawn = new bool[2];
+    int shadowRead, shadowWritten, shadowSize;
     bool shadowReady;
+    uint skyVao;
     readonly bool[] programSet = new bool[4];
 
     public int DrawCalls { get; private set; }
@@ -75,10 +82,26 @@ sealed unsafe class WorldRenderer : IDisposable
             Group(w.transparent, neighboursOnly: true, shadow: false);
             passTransparent.Add(new Range(start, batches.Count));
         }
-        if (instanceCount == 0) { shadowReady = false; return; }
-        Upload();
-        shadowReady = f.shadows && shadowRange.end > shadowRange.start;
-        if (shadowReady) DrawShadowMap(f);
+        shadowReady = f.shadows && shadowDrawn[shadowRead] && shadowSize == f.shadowResolution;
+        if (instanceCount > 0) Upload();
+        DrawShadows(f);
+    }
+
+    /// <summary>This frame's shadow map, for the next frame to sample.</summary>
+    void DrawShadows(FrameLighting f)
+    {
+        shadowWritten = shadowRead;
+        if (!f.shadows || shadowRange.end <= shadowRange.start)
+        {
+            shadowDrawn[0] = shadowDrawn[1] = false;
+            return;
+        }
+        if (shadowSize != f.shadowResolution) { CreateShadowMaps(f.shadowResolution); shadowReady = false; }
+        int write = 1 - shadowRead;
+        DrawShadowMap(f, write);
+        shadowViews[write] = f.shadowViewProjection;
+        shadowDrawn[write] = true;
+        shadowWritten = write;
     }
 
     /// <summary>
@@ -157,11 +180,10 @@ sealed unsafe class WorldRenderer : IDisposable
         fixed (float* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
     }
 
-    void DrawShadowMap(FrameLighting f)
+    void DrawShadowMap(FrameLighting f, int map)
     {
-        if (shadowSize != f.shadowResolution) CreateShadowMap(f.shadowResolution);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.EnableFramebuffer(shadowFbos[map]);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -179,15 +201,30 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
-    void CreateShadowMap(int size)
+    void CreateShadowMaps(int size)
     {
-        if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth); }
+        ReleaseShadowMaps();
         shadowSize = size;
-        shadowFbo = Rlgl.LoadFramebuffer();
-        shadowDepth = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(shadowFbo, shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(shadowFbo)) Log.Error("[Desktop] the shadow map could not be made; shadows will be missing");
+        for (int i = 0; i < 2; i++)
+        {
+            shadowFbos[i] = Rlgl.LoadFramebuffer();
+            shadowDepths[i] = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(shadowFbos[i], shadowDepths[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(shadowFbos[i])) Log.Error("[Desktop] the shadow map could not be made; shadows will be missing");
+            shadowDrawn[i] = false;
+        }
         Rlgl.DisableFramebuffer();
+    }
+
+    void ReleaseShadowMaps()
+    {
+        for (int i = 0; i < 2; i++)
+            if (shadowFbos[i] != 0)
+            {
+                Rlgl.UnloadFramebuffer(shadowFbos[i]);
+                Rlgl.UnloadTexture(shadowDepths[i]);
+                shadowFbos[i] = 0;
+            }
     }
 
     void DrawBatch(in Batch b)
@@ -216,7 +253,7 @@ sealed unsafe class WorldRenderer : IDisposable
         if (shadowReady)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowDepth);
+            Rlgl.EnableTexture(shadowDepths[shadowRead]);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -261,7 +298,7 @@ sealed unsafe class WorldRenderer : IDisposable
             {
                 current = p;
                 int k = (b.lit ? 0 : 2) + (b.texture is not null ? 1 : 0);
-                if (!programSet[k]) { shaders.SetPass(p, w, f, shadowReady); programSet[k] = true; }
+                if (!programSet[k]) { shaders.SetPass(p, w, f, shadowReady, shadowViews[shadowRead]); programSet[k] = true; }
                 else Rlgl.EnableShader(p.Id);
             }
             if (b.blending != blend && b.blending != Blending.Opaque)
@@ -333,14 +370,18 @@ sealed unsafe class WorldRenderer : IDisposable
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    public void EndFrame() => meshes.EndFrame();
+    public void EndFrame()
+    {
+        shadowRead = shadowWritten;
+        meshes.EndFrame();
+    }
 
     public void Dispose()
     {
         meshes.Dispose();
         shaders.Dispose();
         foreach (var b in instanceBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
-        if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth); }
+        ReleaseShadowMaps();
         Rlgl.UnloadVertexArray(skyVao);
     }
 }

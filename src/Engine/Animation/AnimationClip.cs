@@ -44,6 +44,30 @@ public sealed class AnimationClip : IAsset
         return this;
     }
 
+    /// <summary>The current values of every property this clip keys, in curve order, into <paramref name="values"/> (missing objects read 0).</summary>
+    internal void Capture(GameObject root, List<float> values)
+    {
+        values.Clear();
+        foreach (var c in curves)
+        {
+            var target = c.path.Length == 0 ? root.transform : root.transform.Find(c.path);
+            values.Add(target is null ? 0 : Pose.Read(target, c.property));
+        }
+    }
+
+    /// <summary>The pose at <paramref name="time"/>, mixed with captured values by <paramref name="weight"/> (0: all captured, 1: all clip).</summary>
+    internal void SampleBlended(GameObject root, float time, List<float> from, float weight)
+    {
+        for (int i = 0; i < curves.Count; i++)
+        {
+            var c = curves[i];
+            var target = c.path.Length == 0 ? root.transform : root.transform.Find(c.path);
+            if (target is null) continue;
+            float v = c.Evaluate(time);
+            Pose.Write(target, c.property, i < from.Count ? Pose.Blend(c.property, from[i], v, weight) : v);
+        }
+    }
+
     /// <summary>Applies the pose at <paramref name="time"/> seconds to <paramref name="root"/> and the objects below it; missing objects are skipped.</summary>
     public void SampleAnimation(GameObject root, float time)
     {

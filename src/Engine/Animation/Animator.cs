@@ -4,18 +4,24 @@ namespace Engine;
 /// Runs an <see cref="AnimatorController"/> on its object. Each frame, after the tweens: the current state's
 /// time advances (game time unless <see cref="useUnscaledTime"/>), at most one transition is taken (any-state
 /// transitions first, then the current state's, in the order they were added), and the current clip's pose is
-/// applied. Entering a state restarts it and raises <see cref="StateEntered"/>. On first enable the default state is entered.
+/// applied. Entering a state restarts it and raises <see cref="StateEntered"/>; with a <see cref="crossFade"/> its pose
+/// takes over from the one the last state left over that many seconds (angles the short way round). On first
+/// enable the default state is entered.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     public AnimatorController? controller;
     public bool useUnscaledTime;
     public float speed = 1;
+    /// <summary>Seconds over which a new state's pose takes over from the pose the last state left; 0 cuts at once.</summary>
+    public float crossFade;
 
     [NonSerialized] readonly Dictionary<string, float> values = new();
     [NonSerialized] AnimatorController? valuesOf;
     [NonSerialized] AnimatorState? current;
     [NonSerialized] float stateTime;
+    [NonSerialized] readonly List<float> fadeFrom = new();
+    [NonSerialized] float fadeTime = -1;
 
     public event Action<string>? StateEntered;
 
@@ -74,16 +80,26 @@ public sealed class Animator : Behaviour
 
     void Enter(AnimatorState s)
     {
+        bool fade = crossFade > 0 && current is not null && s.clip is not null;
         current = s;
         stateTime = 0;
-        s.clip?.SampleAnimation(gameObject, 0);
+        fadeTime = -1;
+        if (fade)
+        {
+            // the pose as the last state left it, for the new one to take over from
+            s.clip!.Capture(gameObject, fadeFrom);
+            fadeTime = 0;
+        }
+        else s.clip?.SampleAnimation(gameObject, 0);
         StateEntered?.Invoke(s.name);
     }
 
     internal void Tick(float scaledDt, float unscaledDt)
     {
         if (controller is null || current is null) return;
-        stateTime += (useUnscaledTime ? unscaledDt : scaledDt) * speed * current.speed;
+        float dt = (useUnscaledTime ? unscaledDt : scaledDt) * speed;
+        stateTime += dt * current.speed;
+        if (fadeTime >= 0) fadeTime += dt;
         var next = FindTransition();
         if (next is not null)
         {
@@ -95,7 +111,12 @@ public sealed class Animator : Behaviour
         if (current.clip is AnimationClip clip)
         {
             float t = current.loop && clip.length > 0 ? Mathf.Repeat(stateTime, clip.length) : Math.Min(stateTime, clip.length);
-            clip.SampleAnimation(gameObject, t);
+            if (fadeTime >= 0 && fadeTime < crossFade) clip.SampleBlended(gameObject, t, fadeFrom, fadeTime / crossFade);
+            else
+            {
+                fadeTime = -1;
+                clip.SampleAnimation(gameObject, t);
+            }
         }
     }
 

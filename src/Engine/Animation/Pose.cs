@@ -22,6 +22,35 @@ internal static class Pose
         }
     }
 
+    /// <summary>The value a property has now, as <see cref="Write"/> would set it.</summary>
+    public static float Read(Transform t, AnimProperty property) => property switch
+    {
+        AnimProperty.PositionX => t.localPosition.X,
+        AnimProperty.PositionY => t.localPosition.Y,
+        AnimProperty.PositionZ => t.localPosition.Z,
+        AnimProperty.RotationZ => t.localEulerAngles.Z,
+        AnimProperty.ScaleX => t.localScale.X,
+        AnimProperty.ScaleY => t.localScale.Y,
+        AnimProperty.ScaleZ => t.localScale.Z,
+        AnimProperty.Scale => t.localScale.X,
+        AnimProperty.Alpha => ReadAlpha(t.gameObject),
+        _ => t.gameObject.activeSelf ? 1 : 0,
+    };
+
+    /// <summary>Between two values of a property: angles the short way round.</summary>
+    public static float Blend(AnimProperty property, float from, float to, float weight) =>
+        property == AnimProperty.RotationZ ? Mathf.LerpAngle(from, to, weight) : from + (to - from) * Mathf.Clamp01(weight);
+
+    static float ReadAlpha(GameObject go)
+    {
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null) return group.alpha;
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic is not null) return graphic.color.a;
+        var sprite = go.GetComponent<SpriteRenderer>();
+        return sprite is not null ? sprite.color.a : 1;
+    }
+
     static void WriteAlpha(GameObject go, float a)
     {
         var group = go.GetComponent<CanvasGroup>();

@@ -22,6 +22,16 @@ public static class Mathf
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0, length);
     public static float PingPong(float t, float length) { t = Repeat(t, length * 2); return length - MathF.Abs(t - length); }
 
+    /// <summary>The shortest turn in degrees from <paramref name="current"/> to <paramref name="target"/>, -180..180.</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        float d = Repeat(target - current, 360);
+        return d > 180 ? d - 360 : d;
+    }
+
+    /// <summary>Turns from <paramref name="a"/> towards <paramref name="b"/> the short way round.</summary>
+    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
+
     /// <summary>
     /// Moves towards <paramref name="target"/> like a critically damped spring that gets most of the way in
     /// about <paramref name="smoothTime"/> seconds, never overshooting; <paramref name="velocity"/> carries between calls.

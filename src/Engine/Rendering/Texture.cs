@@ -1,6 +1,8 @@
 namespace Engine;
 
 public enum TextureFilter { Bilinear, Point }
+/// <summary>What texture coordinates outside 0..1 read: the edge (sprites, UI) or the picture again (tiled floors and walls).</summary>
+public enum TextureWrapMode { Clamp, Repeat }
 
 /// <summary>
 /// An RGBA8 image in memory, row 0 at the top. The backend uploads it on first use and again whenever
@@ -13,6 +15,7 @@ public sealed class Texture : IAsset
     public int height { get; }
     public byte[] pixels { get; }
     public TextureFilter filter = TextureFilter.Bilinear;
+    public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
     public int version { get; private set; }
 
     public Texture(int width, int height, byte[]? pixels = null, string name = "texture")

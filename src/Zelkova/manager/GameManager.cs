@@ -57,7 +57,7 @@ public sealed class GameManager : Singleton<GameManager>
     public float bestScore { get; private set; }
     public int gameCounter => counterPref is null ? 0 : (int)counterPref.value;
 
-    /// <summary>True between the first intro request and the game's start, so the intro is asked for once.</summary>
+    /// <summary>Set once the intro has been shown or skipped: a later loading screen closing (or the fallback) changes nothing.</summary>
     bool introAsked;
 
     protected override void OnEnable() => LoadingScreen.LoadingComplete += OnLoadingComplete;

@@ -61,6 +61,46 @@ public sealed class ShootingRangeSceneTests : IDisposable
     }
 
     [Fact]
+    public void After_the_minute_the_result_shows_score_and_best_and_leaving_goes_back_to_the_menu()
+    {
+        using var run = new TestGame(GameSetup.Register, frame: Dt, seed: 6, dataDir: dir, language: "en-US", load: false);
+        var game = run.Game;
+        GameSetup.Start(game, RangeScene.Name, autoplay: false);
+        Assert.True(run.RunUntil(() => GameManager.IsInstanceExists && GameManager.instance!.introCanvas!.canvasGroup!.alpha == 1
+            && !GameManager.instance.introCanvas.isFading, 5), "the intro");
+        Click(run, "GameFrame/IntroPanel/Card/Start");
+        Assert.True(run.RunUntil(() => GameManager.instance!.isGameStart, 2), "the start");
+        Assert.Equal(CursorLockMode.Locked, game.Input.cursorLockState);
+        RangeAutoplay.Attach();
+        Assert.True(run.RunUntil(() => GameManager.instance!.isGameOver, 65), "the end of the minute");
+        Assert.Equal(CursorLockMode.None, game.Input.cursorLockState);
+        run.Seconds(1);
+        var frame = GameManager.instance!;
+        Assert.True(frame.winningCanvas!.activeInHierarchy);
+        Assert.True(frame.gameScore > 0);
+        Assert.Equal(frame.FormatScore(frame.gameScore), frame.winningScoreText!.text);
+        Assert.Equal(frame.FormatScore(frame.bestScore), frame.winningBestScoreText!.text);
+
+        Click(run, "GameFrame/WinningPanel/Card/Leave");
+        Assert.True(run.RunUntil(() => game.Scenes.ActiveScene?.name == Scenes.Menu.MenuScene.Name, 10), "the menu");
+        Assert.Empty(run.Log.Errors);
+    }
+
+    static void Click(TestGame run, string path)
+    {
+        var slash = path.IndexOf('/');
+        var target = (RectTransform)GameObject.Find(path[..slash])!.transform.Find(path[(slash + 1)..])!;
+        Span<Vector3> c = stackalloc Vector3[4];
+        target.GetWorldCorners(c);
+        run.Game.Input.MovePointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
+        run.Frames();
+        run.Game.Input.PressPointer();
+        run.Frames();
+        run.Game.Input.ReleasePointer();
+        run.Frames();
+    }
+
+    [Fact]
     public void The_range_opens_once_the_rifle_is_built_and_until_then_points_to_the_rifle()
     {
         var entry = Catalogue.Entries().Single(e => e.sceneName == RangeScene.Name);

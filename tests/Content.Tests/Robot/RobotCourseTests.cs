@@ -88,4 +88,14 @@ public sealed class RobotCourseTests : IDisposable
         Assert.True(game.RunUntil(() => robot.grounded, 5, Dt), "the robot never stood again");
         Assert.True(robot.transform.position.X < 21 && robot.transform.position.Y >= 0, $"put back at {robot.transform.position}");
     }
+
+    [Fact]
+    public void The_back_key_leaves_the_run_for_the_menu()
+    {
+        game.RunFrames(30, Dt);
+        game.Input.PressKey(Key.Escape);
+        game.Step(Dt);
+        game.Input.ReleaseKey(Key.Escape);
+        Assert.True(game.RunUntil(() => game.Scenes.ActiveScene?.name == Content.Scenes.Menu.MenuScene.Name, 5, Dt), "still in the robot run");
+    }
 }

@@ -68,6 +68,22 @@ public class RangeShotTests
             window.Run(1.2f);
             Assert.True(Frame.winningCanvas!.activeInHierarchy);
             shots[language + "-win"] = window.Capture($"{language}-range-win");
+            if (language != "en-US") continue;
+
+            // a second game: the card counts two and keeps the best of both
+            float first = Frame.bestScore;
+            window.Click(Frame.winningCanvas.transform.Find("Card/Restart")!);
+            window.RunUntil(() => GameManager.IsInstanceExists && Frame.introCanvas!.gameObject.activeInHierarchy && !Frame.introCanvas.isFading, 15, "the second intro");
+            window.Click(Frame.introCanvas!.transform.Find("Card/Start")!);
+            window.RunUntil(() => Frame.isGameStart, 3, "the second start");
+            RangeAutoplay.Attach().pauseAt = float.MaxValue;
+            var again = game.Scenes.FindAll<FloatingText>()[0];
+            window.RunUntil(() => again.activeCount > 0, 30, "a hit in the second game");
+            ShootingRangeManager.instance!.TimeUp();
+            window.Run(1.2f);
+            Assert.Equal(Math.Max(first, Frame.gameScore), Frame.bestScore);
+            Assert.Equal("Games played: 2", Frame.winningCanvas!.transform.Find("Card/GamesPlayed")!.GetComponent<Text>()!.text);
+            shots["second-win"] = window.Capture("en-US-range-win-second");
         }
         foreach (var screen in new[] { "intro", "aim", "hit", "points", "pause", "win" })
             Assert.True(ShotWindow.Colours(shots["en-US-" + screen]) >= 64, $"{screen} looks blank");

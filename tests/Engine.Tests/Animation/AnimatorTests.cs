@@ -127,4 +127,48 @@ public class AnimatorTests
         t.Game.RunFrames(4, Frame);
         Assert.Equal("Idle", a.currentStateName);
     }
+
+    [Fact]
+    public void A_cross_fade_takes_the_new_pose_over_from_the_old_one_turning_the_short_way()
+    {
+        using var t = new TestGame(frame: 0.05f);
+        var c = new AnimatorController("arm").AddParameter("Up", AnimatorParameterType.Bool);
+        c.AddState("Down", new AnimationClip("down").SetCurve("", AnimProperty.RotationZ, new Keyframe(0, -20)), loop: true);
+        c.AddState("Up", new AnimationClip("up").SetCurve("", AnimProperty.RotationZ, new Keyframe(0, 20)), loop: true);
+        c.AddAnyStateTransition("Up").If("Up");
+        var go = new GameObject("arm");
+        go.SetActive(false);
+        var a = go.AddComponent<Animator>();
+        a.controller = c;
+        a.crossFade = 0.2f;
+        go.SetActive(true);
+        t.Frames(3);
+        Assert.Equal(340, go.transform.localEulerAngles.Z, 2); // -20 held
+        a.SetBool("Up", true);
+        t.Frames(1); // the transition: the old pose still shows
+        Assert.Equal(340, go.transform.localEulerAngles.Z, 2);
+        t.Frames(2); // half way, through 0 rather than round by 180
+        Assert.Equal(0, Mathf.DeltaAngle(0, go.transform.localEulerAngles.Z), 1);
+        t.Frames(3);
+        Assert.Equal(20, go.transform.localEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void Without_a_cross_fade_a_new_state_cuts_in_at_once()
+    {
+        using var t = new TestGame(frame: 0.05f);
+        var c = new AnimatorController("arm").AddParameter("Up", AnimatorParameterType.Bool);
+        c.AddState("Down", new AnimationClip("down").SetCurve("", AnimProperty.PositionY, new Keyframe(0, -1)), loop: true);
+        c.AddState("Up", new AnimationClip("up").SetCurve("", AnimProperty.PositionY, new Keyframe(0, 1)), loop: true);
+        c.AddAnyStateTransition("Up").If("Up");
+        var go = new GameObject("arm");
+        go.SetActive(false);
+        go.AddComponent<Animator>().controller = c;
+        var a = go.GetComponent<Animator>()!;
+        go.SetActive(true);
+        t.Frames(2);
+        a.SetBool("Up", true);
+        t.Frames(1);
+        Assert.Equal(1, go.transform.localPosition.Y, 4);
+    }
 }

@@ -207,42 +207,52 @@ public static class SpaceArt
         }
     });
 
-    /// <summary>One scrolling layer of stars, wider than a wide screen; the near layer's stars are fewer, larger and brighter.</summary>
-    public static Sprite Stars(bool near) => Cached(near ? "stars-near" : "stars-far", 1024, 640, 26, c =>
+    const int TileW = 1024, TileH = 640;
+    const float TilePpu = 26;
+
+    /// <summary>
+    /// Deep space, one tile of it: a night gradient, soft nebula clouds and faint far stars. The clouds wrap
+    /// top to bottom, so the tile scrolls seamlessly; with the near stars over it, two layers fill the view.
+    /// </summary>
+    public static Sprite DeepSpace => Cached("deep-space", TileW, TileH, TilePpu, c =>
     {
-        var rng = new GameRandom(near ? 17 : 5);
-        int count = near ? 70 : 260;
+        using var bg = Linear(0, 0, 0, TileH, new SKColor(10, 12, 36), new SKColor(16, 14, 48), new SKColor(10, 12, 36));
+        c.DrawRect(0, 0, TileW, TileH, bg);
+        var rng = new GameRandom(33);
+        SKColor[] tints = { new(120, 50, 170), new(40, 90, 190), new(190, 60, 120), new(30, 140, 160) };
+        for (int i = 0; i < 16; i++)
+        {
+            float x = rng.Range(0f, TileW), y = rng.Range(0f, TileH), r = rng.Range(90f, 260f);
+            var t = tints[rng.Range(tints.Length)];
+            for (int wrap = -1; wrap <= 1; wrap++)
+            {
+                using var cloud = Radial(x, y + wrap * TileH, r, new[] { t.WithAlpha(44), t.WithAlpha(0) });
+                c.DrawCircle(x, y + wrap * TileH, r, cloud);
+            }
+        }
+        StarDots(c, rng, 260, 0.5f, 1.3f, 70, 200, halo: false);
+    });
+
+    /// <summary>The near stars: fewer, larger and brighter, with soft halos, on clear.</summary>
+    public static Sprite NearStars => Cached("stars-near", TileW, TileH, TilePpu, c => StarDots(c, new GameRandom(17), 70, 1.2f, 2.6f, 170, 256, halo: true));
+
+    static void StarDots(SKCanvas c, GameRandom rng, int count, float rMin, float rMax, int aMin, int aMax, bool halo)
+    {
         for (int i = 0; i < count; i++)
         {
-            float x = rng.Range(0f, 1024f), y = rng.Range(0f, 640f);
-            float r = near ? rng.Range(1.2f, 2.6f) : rng.Range(0.5f, 1.3f);
-            var tint = (rng.Range(3)) switch { 0 => new SKColor(200, 220, 255), 1 => new SKColor(255, 240, 220), _ => SKColors.White };
-            byte a = (byte)(near ? rng.Range(170, 256) : rng.Range(70, 200));
-            if (near)
+            float x = rng.Range(0f, TileW), y = rng.Range(6f, TileH - 6f);
+            float r = rng.Range(rMin, rMax);
+            var tint = rng.Range(3) switch { 0 => new SKColor(200, 220, 255), 1 => new SKColor(255, 240, 220), _ => SKColors.White };
+            byte a = (byte)rng.Range(aMin, aMax);
+            if (halo)
             {
-                using var halo = Radial(x, y, r * 4, new[] { tint.WithAlpha((byte)(a / 3)), tint.WithAlpha(0) });
-                c.DrawCircle(x, y, r * 4, halo);
+                using var glow = Radial(x, y, r * 4, new[] { tint.WithAlpha((byte)(a / 3)), tint.WithAlpha(0) });
+                c.DrawCircle(x, y, r * 4, glow);
             }
             using var p = Fill(tint.WithAlpha(a));
             c.DrawCircle(x, y, r, p);
         }
-    });
-
-    /// <summary>The deep-space backdrop behind the stars: a night gradient with soft nebula clouds.</summary>
-    public static Sprite Nebula => Cached("nebula", 640, 360, 16, c =>
-    {
-        using var bg = Linear(0, 0, 0, 360, new SKColor(8, 10, 32), new SKColor(18, 16, 54), new SKColor(10, 24, 52));
-        c.DrawRect(0, 0, 640, 360, bg);
-        var rng = new GameRandom(33);
-        SKColor[] tints = { new(120, 50, 170), new(40, 90, 190), new(190, 60, 120), new(30, 140, 160) };
-        for (int i = 0; i < 14; i++)
-        {
-            float x = rng.Range(0f, 640f), y = rng.Range(0f, 360f), r = rng.Range(60f, 170f);
-            var t = tints[rng.Range(tints.Length)];
-            using var cloud = Radial(x, y, r, new[] { t.WithAlpha(46), t.WithAlpha(0) });
-            c.DrawCircle(x, y, r, cloud);
-        }
-    });
+    }
 
     /// <summary>The background planets: a ringed gas giant, an ice world, a lava rock and an ocean world.</summary>
     public static Sprite[] Planets { get; } = { GasGiant(), IceWorld(), LavaRock(), OceanWorld() };

@@ -55,8 +55,8 @@ public sealed class SpaceShooterAutoplay : Script
         bool wantPower = PlayerShooting.instance && PlayerShooting.instance!.weaponPower < PlayerShooting.instance.maxweaponPower;
         float best = float.MaxValue;
         var pick = ship;
-        for (float y = b.minY; y <= b.minY + 5.01f; y += 1.25f)
-            for (float x = b.minX; x <= b.maxX + 0.01f; x += 0.9f)
+        for (float y = b.minY; y <= b.minY + 4.51f; y += 1.5f)
+            for (float x = b.minX; x <= b.maxX + 0.01f; x += 1f)
             {
                 var c = new Vector3(x, y, 0);
                 float cost = Risk(ship, c) + 0.04f * Vector3.Distance(ship, c) + 0.12f * (y - b.minY) + 0.015f * MathF.Abs(x);
@@ -79,11 +79,15 @@ public sealed class SpaceShooterAutoplay : Script
             var at = Vector3.Lerp(ship, c, reach);
             foreach (var (p, v) in shots)
             {
-                float d = Vector3.Distance(at, p + v * t);
+                var q = p + v * t;
+                // most of the field is far from any one place: a cheap test first
+                if (MathF.Abs(q.X - at.X) > 1.5f || MathF.Abs(q.Y - at.Y) > 1.5f) continue;
+                float d = Vector3.Distance(at, q);
                 if (d < 1.5f) risk += (1.5f - d) * 12 / (1 + 2 * t);
             }
             foreach (var e in enemies)
             {
+                if (MathF.Abs(e.X - at.X) > 2.6f || MathF.Abs(e.Y - at.Y) > 2.6f) continue;
                 float d = Vector3.Distance(at, e);
                 if (d < 2.6f) risk += (2.6f - d) * 10 / (1 + t);
             }

@@ -18,7 +18,7 @@ public static class SpaceShooterScene
     public const float ViewHalfHeight = 10;
 
     // sorting orders, back to front
-    const int BackdropOrder = -100, FarStarsOrder = -90, PlanetOrder = -60, NearStarsOrder = -50,
+    const int BackdropOrder = -100, PlanetOrder = -60, NearStarsOrder = -50,
         BulletOrder = 5, EnemyOrder = 10, ShipOrder = 15, BlastOrder = 30;
 
     public static void Build()
@@ -29,16 +29,16 @@ public static class SpaceShooterScene
         camera.orthographicSize = ViewHalfHeight;
         camera.backgroundColor = Color.Hex("#080a20");
 
-        Backdrop();
-        StarLayer("FarStars", SpaceArt.Stars(near: false), -1.2f, FarStarsOrder, new Color(1, 1, 1, 0.8f));
-        StarLayer("NearStars", SpaceArt.Stars(near: true), -3.4f, NearStarsOrder, Color.White);
+        // two scrolling layers fill the view: every extra full-screen layer costs a software rasteriser dearly
+        StarLayer("DeepSpace", SpaceArt.DeepSpace, -1.2f, BackdropOrder);
+        StarLayer("NearStars", SpaceArt.NearStars, -3.4f, NearStarsOrder);
 
         var boundary = new GameObject("Boundary");
         boundary.AddComponent<BoxCollider2D>().isTrigger = true;
         boundary.AddComponent<Boundary>();
 
-        var blast = Explosion("Explosion", 1f, 16);
-        Ship(Explosion("ShipExplosion", 2f, 28));
+        var blast = Explosion("Explosion", 1.3f, 16);
+        Ship(Explosion("ShipExplosion", 2.2f, 28));
         var level = new GameObject("LevelController").AddComponent<LevelController>();
         level.enemyWaves = SpaceWaves.Build(Enemies(blast)).Select(w => new EnemyWaves { wave = w }).ToArray();
         level.powerUp = PowerUp();
@@ -58,18 +58,8 @@ public static class SpaceShooterScene
         Hud(frame);
     }
 
-    static void Backdrop()
-    {
-        var go = new GameObject("Nebula");
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = SpaceArt.Nebula;
-        r.sortingOrder = BackdropOrder;
-        // wide enough for a 21:9 window
-        go.transform.localScale = new Vector3(1.3f, 1.3f, 1);
-    }
-
     /// <summary>Two tiles of one star layer, one above the other, scrolling down and leapfrogging.</summary>
-    static void StarLayer(string name, Sprite stars, float speed, int order, Color tint)
+    static void StarLayer(string name, Sprite stars, float speed, int order)
     {
         float h = stars.worldSize.Y;
         for (int i = 0; i < 2; i++)
@@ -80,7 +70,6 @@ public static class SpaceShooterScene
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = stars;
             r.sortingOrder = order;
-            r.color = tint;
             go.AddComponent<DirectMoving>().speed = speed;
             go.AddComponent<RepeatingBackground>().verticalSize = h;
         }

@@ -20,7 +20,7 @@ public static class SpaceWaves
         Wave("Zigzag", k.Cruiser, 3, 7, 1.3f, rotate: false, loop: false, (75, 1.5f, 4),
             P(-7, 12), P(6, 7), P(-6, 2), P(6, -3), P(-6, -8), P(0, -13)),
         Wave("Ring", k.Drone, 6, 9, 0.75f, rotate: true, loop: true, (30, 2, 6), Circle(new Vector2(0, 4.5f), 5.5f, 8)),
-        Wave("Figure-Eight", k.Fighter, 4, 6, 1.1f, rotate: false, loop: true, (40, 2, 7), Eight(new Vector2(0, 5), 11, 3.2f, 12)),
+        Wave("Figure-Eight", k.Drone, 4, 6, 1.1f, rotate: false, loop: true, (40, 2, 7), Eight(new Vector2(0, 5), 11, 3.2f, 12)),
         Wave("Dive", k.Cruiser, 3, 8, 1.0f, rotate: false, loop: false, (60, 1, 3),
             P(13, 12), P(9, 1), P(-1, -3), P(-15, -13)),
         Wave("Sweep", k.Drone, 7, 10, 0.4f, rotate: true, loop: false, (35, 0.5f, 3),

@@ -7,7 +7,7 @@ namespace Content.Scenes.Robot;
 
 /// <summary>
 /// The course's pictures, painted once: sky, four tiling backdrop strips (clouds, mountains, hills with wind
-/// turbines, bushes), the ground and plates of each block, the factory wall with its crawl-through, the
+/// turbines standing behind them, bushes), the ground and plates of each block, the factory wall with its crawl-through, the
 /// water, the signs and the goal arch. Backdrop strips repeat seamlessly: every wave across them has a
 /// whole number of periods over their width.
 /// </summary>
@@ -40,16 +40,16 @@ internal static class CourseArt
     /// The upper sky, deep blue fading down into <see cref="SkyHorizon"/> (the camera's clear colour, which
     /// shows below it), with the sun: drawn only as high as the backdrop leaves it showing.
     /// </summary>
-    public static Sprite Sky => Cached("sky", () => Sprite(Painter.Paint(640, 200, "robot/sky", c =>
+    public static Sprite Sky => Cached("sky", () => Sprite(Painter.Paint(640, 150, "robot/sky", c =>
     {
-        using var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 200),
+        using var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 150),
             new[] { SKColor.Parse("#3a86ff"), SkyHorizonSk }, SKShaderTileMode.Clamp) };
-        c.DrawRect(0, 0, 640, 200, bg);
-        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(470, 110), 88,
+        c.DrawRect(0, 0, 640, 150, bg);
+        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(470, 70), 66,
             new[] { new SKColor(255, 250, 220, 190), new SKColor(255, 240, 200, 0) }, SKShaderTileMode.Clamp) };
-        c.DrawCircle(470, 110, 88, glow);
+        c.DrawCircle(470, 70, 66, glow);
         using var sun = new SKPaint { IsAntialias = true, Color = new SKColor(255, 249, 228) };
-        c.DrawCircle(470, 110, 34, sun);
+        c.DrawCircle(470, 70, 30, sun);
     }), 32, new Vector2(0.5f, 1)));
 
     static readonly SKColor SkyHorizonSk = SKColor.Parse("#8ec5ff");
@@ -84,26 +84,21 @@ internal static class CourseArt
 
     public const float CloudsWidth = 40, MountainsWidth = 32, HillsWidth = 28, BushesWidth = 24;
     // each strip is only as tall as what it shows: blended area is what the software rasteriser pays for
-    public const float CloudsHeight = 2.7f, MountainsHeight = 6, HillsHeight = 6, BushesHeight = 3;
+    public const float MountainsHeight = 6, HillsHeight = 4, BushesHeight = 3;
 
-    public static Sprite Clouds => Cached("clouds", () => Strip("clouds", CloudsWidth, CloudsHeight, 24, (c, w, h) =>
+    /// <summary>Where the clouds float in a clouds tile: x along it and y above its bottom, in units, and their sizes.</summary>
+    public static readonly (float x, float y, float scale)[] CloudSpots = { (3, 1.2f, 1f), (12, 0.4f, 0.8f), (19, 1.5f, 1.15f), (28, 0.7f, 0.9f), (35, 1.3f, 0.75f) };
+
+    /// <summary>One cloud, 5 units wide, pivot at its middle: each is its own small picture, so the empty sky between them costs nothing to draw.</summary>
+    public static Sprite Cloud => Cached("cloud", () => Sprite(Painter.Paint(120, 56, "robot/cloud", c =>
     {
         using var puff = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
         using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(214, 228, 246, 235) };
-        var rnd = new Random(7);
-        for (int i = 0; i < 5; i++)
-        {
-            float s = 12 + 5 * (float)rnd.NextDouble();
-            float cx = (i + 0.2f + 0.6f * (float)rnd.NextDouble()) * w / 5f, cy = h - 1.1f * s - 4 * (float)rnd.NextDouble();
-            // drawn again one width to each side, so a cloud cut by an edge goes on in the next tile
-            foreach (var wrap in new[] { -w, 0, w })
-            {
-                c.DrawRoundRect(new SKRect(wrap + cx - s * 2.4f, cy, wrap + cx + s * 2.4f, cy + s * 0.9f), s * 0.45f, s * 0.45f, shade);
-                for (int k = 0; k < 4; k++)
-                    c.DrawCircle(wrap + cx + (k - 1.5f) * s * 1.1f, cy - (k % 3 == 0 ? 0.1f : 0.5f) * s, s * (k % 3 == 0 ? 0.75f : 1.05f), puff);
-            }
-        }
-    }));
+        const float s = 17;
+        c.DrawRoundRect(new SKRect(60 - s * 2.4f, 30, 60 + s * 2.4f, 30 + s * 0.9f), s * 0.45f, s * 0.45f, shade);
+        for (int k = 0; k < 4; k++)
+            c.DrawCircle(60 + (k - 1.5f) * s * 1.1f, 30 - (k % 3 == 0 ? 0.1f : 0.5f) * s, s * (k % 3 == 0 ? 0.75f : 1.05f), puff);
+    }), 24, new Vector2(0.5f, 0.5f)));
 
     public static Sprite Mountains => Cached("mountains", () => Strip("mountains", MountainsWidth, MountainsHeight, 32, (c, w, h) =>
     {
@@ -120,15 +115,20 @@ internal static class CourseArt
         c.Restore();
     }));
 
-    public static Sprite Hills => Cached("hills", () => Strip("hills", HillsWidth, HillsHeight, 32, (c, w, h) =>
+    const float HillsPixelsPerUnit = 32;
+
+    /// <summary>The hill line's height above the strip's bottom, in units, at <paramref name="x"/> units along a tile.</summary>
+    public static float HillTop(float x)
     {
-        Func<float, float> ridge = x => Ridge(x, w, h * 0.4f, (2, 22, 0.2f), (5, 10, 1.7f), (9, 5, 0.6f));
-        // wind turbines stand behind the hill line, as tall as the strip lets them
-        foreach (var fx in new[] { 0.18f, 0.46f, 0.8f })
-        {
-            float x = fx * w, baseY = h - ridge(x) + 6;
-            Turbine(c, x, baseY, MathF.Min(80, baseY - 34), (fx * 97) % 120);
-        }
+        int w = (int)(HillsWidth * HillsPixelsPerUnit);
+        return HillRidge(x * HillsPixelsPerUnit, w) / HillsPixelsPerUnit;
+    }
+
+    static float HillRidge(float x, int w) => Ridge(x, w, 77, (2, 22, 0.2f), (5, 10, 1.7f), (9, 5, 0.6f));
+
+    public static Sprite Hills => Cached("hills", () => Strip("hills", HillsWidth, HillsHeight, HillsPixelsPerUnit, (c, w, h) =>
+    {
+        Func<float, float> ridge = x => HillRidge(x, w);
         Layer(c, w, h, ridge, SKColor.Parse("#5fae6b"), SKColor.Parse("#87c98a"));
         using var trees = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#3f8a55") };
         var rnd = new Random(3);
@@ -140,6 +140,35 @@ internal static class CourseArt
             c.DrawOval(x, y - r, r * 0.8f, r * 1.3f, trees);
         }
     }));
+
+    /// <summary>Where the wind turbines stand along a hills tile, in units.</summary>
+    public static readonly float[] TurbineSpots = { 5, 12.9f, 22.4f };
+    /// <summary>A turbine's hub above its foot, in units.</summary>
+    public const float TurbineHeight = 2.6f;
+
+    /// <summary>A wind turbine's tower, pivot at its foot.</summary>
+    public static Sprite TurbineTower => Cached("turbine", () => Sprite(Painter.Paint(16, (int)(TurbineHeight * 32) + 8, "robot/turbine", c =>
+    {
+        using var white = new SKPaint { IsAntialias = true, Color = new SKColor(240, 245, 250) };
+        using var tower = new SKPath();
+        float h = TurbineHeight * 32 + 8;
+        tower.MoveTo(5, h); tower.LineTo(6.5f, 6); tower.LineTo(9.5f, 6); tower.LineTo(11, h); tower.Close();
+        c.DrawPath(tower, white);
+        c.DrawCircle(8, 8, 5, white);
+    }), 32, new Vector2(0.5f, 0)));
+
+    /// <summary>A turbine's three blades, pivot at the hub, for turning.</summary>
+    public static Sprite TurbineRotor => Cached("rotor", () => Sprite(Painter.Paint(72, 72, "robot/rotor", c =>
+    {
+        using var blade = new SKPaint { IsAntialias = true, Color = new SKColor(240, 245, 250), StrokeCap = SKStrokeCap.Round, StrokeWidth = 3.5f, Style = SKPaintStyle.Stroke };
+        for (int k = 0; k < 3; k++)
+        {
+            float a = (k * 120 - 90) * MathF.PI / 180;
+            c.DrawLine(36, 36, 36 + 32 * MathF.Cos(a), 36 + 32 * MathF.Sin(a), blade);
+        }
+        blade.Style = SKPaintStyle.Fill;
+        c.DrawCircle(36, 36, 4.5f, blade);
+    }), 32, new Vector2(0.5f, 0.5f)));
 
     public static Sprite Bushes => Cached("bushes", () => Strip("bushes", BushesWidth, BushesHeight, 40, (c, w, h) =>
     {
@@ -166,20 +195,6 @@ internal static class CourseArt
         c.DrawPath(path, fill);
     }
 
-    static void Turbine(SKCanvas c, float x, float groundY, float height, float angle)
-    {
-        using var white = new SKPaint { IsAntialias = true, Color = new SKColor(240, 245, 250), StrokeCap = SKStrokeCap.Round, StrokeWidth = 4, Style = SKPaintStyle.Stroke };
-        c.DrawLine(x, groundY, x, groundY - height, white);
-        white.StrokeWidth = 3;
-        for (int k = 0; k < 3; k++)
-        {
-            float a = (angle + k * 120) * MathF.PI / 180;
-            c.DrawLine(x, groundY - height, x + 30 * MathF.Cos(a), groundY - height + 30 * MathF.Sin(a), white);
-        }
-        white.Style = SKPaintStyle.Fill;
-        c.DrawCircle(x, groundY - height, 5, white);
-    }
-
     // ---- the blocks
 
     /// <summary>The picture of one block, pivot at its top-left corner (grass and trim may stand out above).</summary>
@@ -193,7 +208,9 @@ internal static class CourseArt
     static Sprite Ground(Course.Block b)
     {
         const float ppu = BlockPixelsPerUnit;
-        int w = (int)(b.width * ppu), body = (int)(b.height * ppu), above = (int)(GrassAbove * ppu), h = body + above;
+        // painted down to just under the water, which hides the rest
+        float depth = MathF.Min(b.height, b.top - Course.WaterLevel + 0.4f);
+        int w = (int)(b.width * ppu), body = (int)(depth * ppu), above = (int)(GrassAbove * ppu), h = body + above;
         var tex = Painter.Paint(w, h, $"robot/ground-{b.x0}", c =>
         {
             using var soil = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, above), new SKPoint(0, above + 4 * ppu),

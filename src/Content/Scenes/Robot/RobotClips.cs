@@ -13,6 +13,8 @@ internal static class RobotClips
     const float Still = 0.1f;
     /// <summary>One running stride (two steps), seconds.</summary>
     public const float RunCycle = 0.46f;
+    /// <summary>Seconds a new clip takes to take over from the last one.</summary>
+    public const float CrossFade = 0.12f;
 
     const string Rig = "Rig", Torso = "Rig/Pelvis/Torso", Head = "Rig/Pelvis/Torso/Head";
     const string ThighF = "Rig/Pelvis/ThighF", ShinF = ThighF + "/ShinF", FootF = ShinF + "/FootF";

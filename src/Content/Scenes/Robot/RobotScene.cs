@@ -38,6 +38,7 @@ public static class RobotScene
         RobotModel.Build(go.transform, RobotLayer);
         var animator = go.AddComponent<Animator>();
         animator.controller = RobotClips.Controller;
+        animator.crossFade = RobotClips.CrossFade;
         var character = go.AddComponent<PlatformerCharacter2D>();
         character.animator = animator;
         go.AddComponent<RobotControl>();
@@ -76,31 +77,78 @@ public static class RobotScene
     static Parallax[] BuildBackdrop() => new[]
     {
         // each strip's bottom sits low enough to stay behind the next one at every camera height
-        Strip("Clouds", CourseArt.Clouds, CourseArt.CloudsWidth, 0.93f, 3.6f, 0),
-        Strip("Mountains", CourseArt.Mountains, CourseArt.MountainsWidth, 0.85f, -1.4f, 1),
-        Strip("Hills", CourseArt.Hills, CourseArt.HillsWidth, 0.65f, -1.8f, 2),
-        Strip("Bushes", CourseArt.Bushes, CourseArt.BushesWidth, 0.4f, -2.0f, 3),
+        Clouds(0.93f, 0.9f, 3.6f),
+        Strip("Mountains", CourseArt.Mountains, CourseArt.MountainsWidth, 0.85f, 0.7f, -1.8f, 1),
+        Turbines(Strip("Hills", CourseArt.Hills, CourseArt.HillsWidth, 0.65f, 0.4f, -2.0f, 3), 2),
+        Strip("Bushes", CourseArt.Bushes, CourseArt.BushesWidth, 0.4f, 0.1f, -2.1f, 4),
     };
 
-    static Parallax Strip(string name, Sprite sprite, float width, float factor, float baseY, int order)
+    static Parallax Strip(string name, Sprite sprite, float width, float factor, float verticalFactor, float baseY, int order)
+    {
+        var layer = Layer(name, width, factor, verticalFactor, baseY);
+        foreach (var tile in layer.tiles)
+        {
+            var r = tile.gameObject.AddComponent<SpriteRenderer>();
+            r.sprite = sprite;
+            r.sortingLayer = BackdropLayer;
+            r.sortingOrder = order;
+        }
+        return layer;
+    }
+
+    /// <summary>Wind turbines on each hills tile, just behind its hill line, their blades turning.</summary>
+    static Parallax Turbines(Parallax hills, int order)
+    {
+        foreach (var tile in hills.tiles)
+            for (int i = 0; i < CourseArt.TurbineSpots.Length; i++)
+            {
+                float x = CourseArt.TurbineSpots[i];
+                var tower = new GameObject("Turbine", tile);
+                tower.transform.localPosition = new Vector3(x, CourseArt.HillTop(x) - 0.25f, 0);
+                var r = tower.AddComponent<SpriteRenderer>();
+                r.sprite = CourseArt.TurbineTower;
+                r.sortingLayer = BackdropLayer;
+                r.sortingOrder = order;
+                var rotor = new GameObject("Rotor", tower.transform);
+                rotor.transform.localPosition = new Vector3(0, CourseArt.TurbineHeight, 0);
+                var rr = rotor.AddComponent<SpriteRenderer>();
+                rr.sprite = CourseArt.TurbineRotor;
+                rr.sortingLayer = BackdropLayer;
+                rr.sortingOrder = order;
+                rotor.AddComponent<Spin>().degreesPerSecond = -40 - 12 * i;
+            }
+        return hills;
+    }
+
+    /// <summary>The clouds: each tile holds a few separate clouds rather than one picture of mostly empty sky.</summary>
+    static Parallax Clouds(float factor, float verticalFactor, float baseY)
+    {
+        var layer = Layer("Clouds", CourseArt.CloudsWidth, factor, verticalFactor, baseY);
+        foreach (var tile in layer.tiles)
+            foreach (var (x, y, scale) in CourseArt.CloudSpots)
+            {
+                var cloud = new GameObject("Cloud", tile);
+                cloud.transform.localPosition = new Vector3(x, y, 0);
+                cloud.transform.localScale = new Vector3(scale, scale, 1);
+                var r = cloud.AddComponent<SpriteRenderer>();
+                r.sprite = CourseArt.Cloud;
+                r.sortingLayer = BackdropLayer;
+            }
+        return layer;
+    }
+
+    static Parallax Layer(string name, float width, float factor, float verticalFactor, float baseY)
     {
         var root = new GameObject(name);
         var layer = root.AddComponent<Parallax>();
         layer.factor = factor;
+        layer.verticalFactor = verticalFactor;
         layer.tileWidth = width;
         layer.baseY = baseY;
         layer.referenceY = 1.6f;
         // two tiles cover any view narrower than a tile; a third keeps very wide screens covered
         layer.tiles = new Transform[3];
-        for (int i = 0; i < layer.tiles.Length; i++)
-        {
-            var tile = new GameObject(name + i, root.transform);
-            var r = tile.AddComponent<SpriteRenderer>();
-            r.sprite = sprite;
-            r.sortingLayer = BackdropLayer;
-            r.sortingOrder = order;
-            layer.tiles[i] = tile.transform;
-        }
+        for (int i = 0; i < layer.tiles.Length; i++) layer.tiles[i] = new GameObject(name + i, root.transform).transform;
         return layer;
     }
 

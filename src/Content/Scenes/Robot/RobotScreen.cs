@@ -62,9 +62,15 @@ public static class RobotScreen
     }
 }
 
-/// <summary>The screen's two ways on: back to the menu, or the course again.</summary>
-public sealed class RobotActions : Script
+/// <summary>The screen's two ways on: back to the menu (the back key too), or the course again.</summary>
+public sealed class RobotActions : Script, IBackHandler
 {
+    public bool OnBack()
+    {
+        BackToMenu();
+        return true;
+    }
+
     public void BackToMenu()
     {
         if (AudioPlayer.IsInstanceExists) AudioPlayer.instance!.PlaySFX(0.7f);

@@ -69,12 +69,14 @@ public sealed class SideCamera : Script
 }
 
 /// <summary>
-/// A backdrop strip of repeated tiles that moves with the camera by <see cref="factor"/> (1: as far as the
-/// sky, 0: on the course itself); the tiles wrap so they always cover the view.
+/// A backdrop strip of repeated tiles that moves with the camera by <see cref="factor"/> sideways (1: as far as
+/// the sky, 0: on the course itself) and by <see cref="verticalFactor"/> up and down (less, so the near strips
+/// never lift off the water); the tiles wrap so they always cover the view.
 /// </summary>
 public sealed class Parallax : Script
 {
     public float factor = 0.5f;
+    public float verticalFactor = 0.25f;
     public float tileWidth = 20;
     /// <summary>The strip's bottom when the camera is at height <see cref="referenceY"/>.</summary>
     public float baseY;
@@ -86,11 +88,23 @@ public sealed class Parallax : Script
         // how far the strip has slid against the camera, wrapped into one tile
         float slide = Mathf.Repeat(camX * (1 - factor), tileWidth);
         float left = camX - slide - tileWidth * (tiles.Length / 2);
-        float y = baseY + (camY - referenceY) * factor;
+        float y = baseY + (camY - referenceY) * verticalFactor;
         for (int i = 0; i < tiles.Length; i++)
         {
             var p = tiles[i].position;
             tiles[i].position = new Vector3(left + i * tileWidth, y, p.Z);
         }
+    }
+}
+
+/// <summary>Turns its object about z at a steady rate (a turbine's blades).</summary>
+public sealed class Spin : Script
+{
+    public float degreesPerSecond = -45;
+
+    protected override void Update()
+    {
+        var e = transform.localEulerAngles;
+        transform.localEulerAngles = new Vector3(e.X, e.Y, e.Z + degreesPerSecond * Time.deltaTime);
     }
 }

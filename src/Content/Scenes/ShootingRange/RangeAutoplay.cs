@@ -31,7 +31,9 @@ public sealed class RangeAutoplay : Script
     bool paused;
     TargetManager? aim;
     Vector2 aimOffset;
-    float steadyFor, steadyNeeded;
+    float steadyFor, steadyNeeded, lookAround;
+    /// <summary>Seconds between looks for a new target, so the scene is not searched every frame.</summary>
+    const float LookEvery = 0.2f;
     readonly List<TargetManager> seen = new();
 
     public static RangeAutoplay Attach() => new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>();
@@ -58,7 +60,13 @@ public sealed class RangeAutoplay : Script
             cooldown -= Time.deltaTime;
             var cam = Engine.Camera.main;
             if (cam == null) continue;
-            if (aim == null || !Shootable(aim, cam)) Choose(cam);
+            if (aim != null && !Shootable(aim, cam)) aim = null;
+            lookAround -= Time.deltaTime;
+            if (aim == null && lookAround <= 0)
+            {
+                lookAround = LookEvery;
+                Choose(cam);
+            }
             if (aim == null) continue;
             var centre = new Vector2(Screen.width / 2, Screen.height / 2);
             var s = cam.WorldToScreenPoint(AimPoint(aim));

@@ -52,7 +52,11 @@ static class RangeProps
         Static("CounterProps", b.Build("range-counter-props"), Painted.Value, shed);
     }
 
-    /// <summary>Two warm lamps hanging under the shed roof: glowing shades and the lights they give.</summary>
+    /// <summary>
+    /// Two lamps hanging under the shed roof, their bulbs glowing. They give no light of their own: a point light's
+    /// reach takes in the big sand, wall and field meshes, and lighting every pixel of those costs a sixth of a frame
+    /// on software GL for a glow the sunlit shed hardly shows.
+    /// </summary>
     static void Lamps(Transform props)
     {
         var shades = new MeshBuilder();
@@ -62,12 +66,6 @@ static class RangeProps
             shades.AddCylinder(0.015f, 0.5f, 6, At(x, 3.3f, -0.4f), Black);
             shades.AddCone(0.28f, 0.22f, 18, At(x, 3.0f, -0.4f), Hex("#3A4A40"));
             bulbs.AddSphere(0.1f, 12, 8, At(x, 2.88f, -0.4f));
-            var light = new GameObject("Lamp", props).AddComponent<Light>();
-            light.transform.localPosition = new Vector3(x, 2.75f, -0.2f);
-            light.type = LightType.Point;
-            light.range = 9;
-            light.intensity = 1.1f;
-            light.color = new Color(1f, 0.82f, 0.6f);
         }
         Static("LampShades", shades.Build("range-lamp-shades"), Painted.Value, props, shadows: false);
         var glow = new Material(Shader.Standard, "range-bulb") { color = Color.White };

@@ -81,6 +81,13 @@ public sealed class RangeRifle : Script
         b.AddBox(new Vector3(0.03f, 0.022f, 0.02f), At(0, 0.048f, 0.16f), steel);                   // rear sight
         b.AddBox(new Vector3(0.012f, 0.012f, 0.06f), At(0.04f, 0.02f, 0.0f, yaw: 30), steelLight);  // bolt handle
         b.AddSphere(0.014f, 8, 6, At(0.065f, 0.02f, -0.02f), steelLight);
+        // gloved hands: one under the fore-end, one round the grip, and a sleeve's cuff
+        var glove = Hex("#3A3029");
+        var sleeve = Hex("#4E5B3C");
+        b.AddCapsule(0.042f, 0.16f, 10, 3, MeshBuilder.TRS(new Vector3(-0.005f, -0.07f, 0.48f), Mathf.Euler(80, 0, 0), new Vector3(1.15f, 1, 0.9f)), glove);
+        b.AddCapsule(0.028f, 0.12f, 8, 2, MeshBuilder.TRS(new Vector3(-0.03f, -0.04f, 0.5f), Mathf.Euler(0, 0, 70)), glove);
+        b.AddCapsule(0.04f, 0.15f, 10, 3, MeshBuilder.TRS(new Vector3(0.012f, -0.12f, -0.04f), Mathf.Euler(20, 0, 0)), glove);
+        b.AddCylinder(0.055f, 0.2f, 12, MeshBuilder.TRS(new Vector3(0.03f, -0.2f, -0.12f), Mathf.Euler(55, 0, 0)), sleeve);
 
         var rifle = Static("Rifle", b.Build("range-rifle"), Painted.Value, parent, shadows: false);
         rifle.layer = layer;

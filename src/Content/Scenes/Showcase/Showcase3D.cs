@@ -42,6 +42,7 @@ public static class Showcase3D
         Ground();
         Crates();
         Pillars();
+        Panels();
         Trees();
         Targets();
         Lamps();
@@ -154,6 +155,30 @@ public static class Showcase3D
                 if ((x + z) % 3 == 0)
                     Place(cube, mats[(n + 1) % mats.Length], p + new Vector3(0, s + 0.3f, 0), Mathf.Euler(0, (x * 11 + z * 29) % 90, 0), new Vector3(0.6f, 0.6f, 0.6f), name: "Crate");
             }
+    }
+
+    /// <summary>A checked picture, tiled, for the textured shader; a glowing sign unlit; a glass pane blended.</summary>
+    static void Panels()
+    {
+        var checker = new Texture(64, 64, null, "checker") { wrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                bool dark = ((x / 16) + (y / 16)) % 2 == 0;
+                var c = dark ? new Color(0.25f, 0.3f, 0.42f) : new Color(0.9f, 0.9f, 0.85f);
+                BitConverter.TryWriteBytes(checker.pixels.AsSpan((y * 64 + x) * 4), c.ToRgba32());
+            }
+        var tiled = new MeshBuilder().AddBox(new(1, 1, 1)).Build("Tiled Block");
+        var board = new Material(Shader.Standard) { mainTexture = checker };
+        Place(tiled, board, new Vector3(-6.5f, 0.75f, -1.5f), Mathf.Euler(0, 20, 0), new Vector3(1.5f, 1.5f, 1.5f), name: "Checked Block");
+
+        var sign = new Material(Shader.Unlit) { color = new Color(1f, 0.85f, 0.3f) };
+        Place(Primitives.Get(PrimitiveType.Cube), sign, new Vector3(0, 4.2f, 47.4f), null, new Vector3(8, 1.2f, 0.1f), name: "Sign")
+            .GetComponent<MeshRenderer>()!.castShadows = false;
+
+        var glass = new Material(Shader.StandardTransparent) { color = new Color(0.55f, 0.8f, 1f, 0.35f) };
+        glass.SetFloat("_Glossiness", 0.9f);
+        Place(Primitives.Get(PrimitiveType.Cube), glass, new Vector3(6.5f, 1.1f, -1.5f), Mathf.Euler(0, -20, 0), new Vector3(2.2f, 2.2f, 0.08f), name: "Glass");
     }
 
     static void Pillars()
