@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Content.Scenes.Showcase;
+using Content.Scenes.BossArena;
 using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Desktop;
 using Engine;
 using Raylib_cs;
@@ -22,8 +24,8 @@ static class World3DBench
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range as the program starts it, mid-game.</summary>
-    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name };
+    /// <summary>The 3D scenes measured: the showcase on its own, then the shooting range, the weapon lab and the boss arena as the program starts them, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name, ArenaScene.Name };
 
     static Game Create(string dataDir, string scene)
     {

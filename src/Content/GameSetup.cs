@@ -4,8 +4,10 @@ using Content.Localization;
 using Content.MiniGames.SpaceShooter;
 using Content.Scenes.Assembly;
 using Content.Scenes.Menu;
+using Content.Scenes.BossArena;
 using Content.Scenes.Robot;
 using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Content.Sound;
 using Content.Startup;
 using Content.Ui;
@@ -33,8 +35,10 @@ public static class GameSetup
         list.Add(MenuScene.Name, MenuScene.Build);
         AssemblyScenes.Register(list);
         list.Add(RangeScene.Name, RangeScene.Build);
+        list.Add(WeaponsScene.Name, WeaponsScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
         list.Add(RobotScene.Name, RobotScene.Build);
+        list.Add(ArenaScene.Name, ArenaScene.Build);
     }
 
     /// <summary>

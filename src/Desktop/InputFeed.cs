@@ -78,6 +78,8 @@ static class InputFeed
         else if (moved) input.MovePointer(RL.GetMousePosition());
         if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
         if (RL.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        if (RL.IsMouseButtonPressed(MouseButton.Right)) input.PressSecondary();
+        if (RL.IsMouseButtonReleased(MouseButton.Right)) input.ReleaseSecondary();
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
 

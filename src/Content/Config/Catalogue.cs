@@ -1,4 +1,7 @@
+using Content.Scenes.ShootingRange;
+using Content.Scenes.Weapons;
 using Zelkova.Assemble2D.SceneManagement;
+using Zelkova.Manager;
 
 namespace Content.Config;
 
@@ -19,13 +22,16 @@ public static class Catalogue
 
     /// <summary>The rifle just built is taken to the range.</summary>
     public const string ShootingRange = "ShootingRange";
+    /// <summary>The weapon lab opens after a round of the range, the arena after a round of the lab.</summary>
+    public const string FirstPersonWeapons = "FirstPersonWeapons";
+    public const string BossArena = "BossArena";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
         (ShootingRange, "GAME_SHOOTING_RANGE"),
-        ("FirstPersonWeapons", "GAME_FPS"),
-        ("BossArena", "GAME_BOSS"),
+        (FirstPersonWeapons, "GAME_FPS"),
+        (BossArena, "GAME_BOSS"),
         (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
     };
@@ -71,17 +77,9 @@ public static class Catalogue
             inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
             inactiveTargetScene = Rifle,
         });
-        foreach (var (scene, _) in Games)
-        {
-            if (scene == SpaceShooter || scene == ShootingRange) continue;
-            if (scene == Robot) { list.Add(RobotEntry()); continue; }
-            list.Add(new SceneLoader
-            {
-                sceneName = scene, activeType = ActiveType.COMING_SOON,
-                inactivePromptText = "COMING_SOON_TIPS", inactivePromptConfirm = "COMING_SOON_CONFIRM", inactivePromptCancel = "COMING_SOON_CANCEL",
-                inactiveTargetScene = Vexor,
-            });
-        }
+        list.Add(AfterPlaying(FirstPersonWeapons, RangeScene.GameName, ShootingRange));
+        list.Add(AfterPlaying(BossArena, WeaponsScene.GameName, FirstPersonWeapons));
+        list.Add(RobotEntry());
         // prompts name the entries they are about and the ones they lead to
         foreach (var entry in list) entry.titleKey = TitleKeyOf(entry.sceneName);
         return list;
@@ -100,5 +98,29 @@ public static class Catalogue
         sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
         inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
         inactiveTargetScene = Vexor,
+    };
+
+    /// <summary>
+    /// What a finished assembly offers next: the game its completion opens (the robot dinosaur opens the model
+    /// after it too, which the menu then shows unlocked).
+    /// </summary>
+    public static string NextAfter(string assembly) => assembly switch
+    {
+        Vexor => Robot,
+        Jet => SpaceShooter,
+        Rifle => ShootingRange,
+        _ => "",
+    };
+
+    /// <summary>
+    /// A game that opens once another has been played to its end: one finished round of
+    /// <paramref name="gameName"/> (its counter record), and the locked prompt offers that game.
+    /// </summary>
+    public static SceneLoader AfterPlaying(string scene, string gameName, string gameScene) => new()
+    {
+        sceneName = scene, activeType = ActiveType.USER_PREF, activeKey = gameName + GameManager.COUNTER_SUFFIX, activeValue = 1,
+        showLoadingScreen = true, showAdsRate = 3,
+        inactivePromptText = "LOCKED_PLAY_TIPS", inactivePromptConfirm = "LOCKED_PLAY_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = gameScene,
     };
 }

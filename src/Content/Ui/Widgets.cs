@@ -36,20 +36,34 @@ public static class Widgets
         return img;
     }
 
+    /// <summary>A rounded, sliced backing on <paramref name="go"/> that lets the pointer through: bands, pills, wells, badges.</summary>
+    public static Image Plate(GameObject go, int radius, Color color)
+    {
+        var img = go.AddComponent<Image>();
+        img.sprite = UiSprites.Rounded(radius);
+        img.type = ImageType.Sliced;
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A soft shadow layer under its parent's face, for the caller to stretch; it lets the pointer through.</summary>
+    public static GameObject Shadow(Transform parent, int radius, int blur)
+    {
+        var go = new GameObject("Shadow", true, parent);
+        var img = go.AddComponent<Image>();
+        img.sprite = UiSprites.Shadow(radius, blur);
+        img.type = ImageType.Sliced;
+        img.raycastTarget = false;
+        return go;
+    }
+
     /// <summary>A rounded card with a soft shadow under it.</summary>
     public static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, int radius = 28, bool shadow = true)
     {
         var go = new GameObject(name, true, parent);
         go.Rect().Place(anchor, position, size, new Vector2(0.5f, 0.5f));
-        if (shadow)
-        {
-            var sh = new GameObject("Shadow", true, go.transform);
-            sh.Rect().Stretch(-22, -16, -22, -30);
-            var si = sh.AddComponent<Image>();
-            si.sprite = UiSprites.Shadow(radius, 12);
-            si.type = ImageType.Sliced;
-            si.raycastTarget = false;
-        }
+        if (shadow) Shadow(go.transform, radius, 12).Rect().Stretch(-22, -16, -22, -30);
         var face = new GameObject("Face", true, go.transform);
         face.Rect().Stretch();
         var img = face.AddComponent<Image>();
@@ -118,12 +132,7 @@ public static class Widgets
         var go = new GameObject(name, true, parent);
         go.Rect().Place(anchor, position, size, new Vector2(0.5f, 0.5f));
         // children draw over their parent: the shadow first, then the face
-        var shadow = new GameObject("Shadow", true, go.transform);
-        shadow.Rect().Stretch(-10, -4, -10, -14);
-        var si = shadow.AddComponent<Image>();
-        si.sprite = UiSprites.Shadow(22, 6);
-        si.type = ImageType.Sliced;
-        si.raycastTarget = false;
+        Shadow(go.transform, 22, 6).Rect().Stretch(-10, -4, -10, -14);
         var face = Layer(go.transform, "Face");
         var img = face.AddComponent<Image>();
         img.sprite = UiSprites.Rounded(22);
@@ -179,19 +188,10 @@ public static class Widgets
         ti.color = Theme.Track;
         var fillArea = new GameObject("Fill", true, track.transform);
         fillArea.Rect().Stretch();
-        var fi = fillArea.AddComponent<Image>();
-        fi.sprite = UiSprites.Rounded(10);
-        fi.type = ImageType.Sliced;
-        fi.color = fill;
-        fi.raycastTarget = false;
+        Plate(fillArea, 10, fill);
         var handle = new GameObject("Handle", true, go.transform);
         handle.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), new Vector2(0.5f, 0.5f));
-        var shade = new GameObject("Shadow", true, handle.transform);
-        shade.Rect().Stretch(-8, -6, -8, -10);
-        var sh = shade.AddComponent<Image>();
-        sh.sprite = UiSprites.Shadow(22, 4);
-        sh.type = ImageType.Sliced;
-        sh.raycastTarget = false;
+        Shadow(handle.transform, 22, 4).Rect().Stretch(-8, -6, -8, -10);
         var face = new GameObject("Face", true, handle.transform);
         face.Rect().Stretch();
         var hi = face.AddComponent<Image>();

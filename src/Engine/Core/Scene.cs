@@ -159,6 +159,7 @@ public sealed class SceneManager
         foreach (var root in born) root.bornInBuild = false;
         foreach (var root in born) if (!root.destroyed && root.transform.parent is null) Lifecycle.ActivateTree(root);
         op.isDone = true;
+        Log.Info($"[SceneManager] scene '{scene.name}' loaded");
         SceneLoaded?.Invoke(scene);
     }
 

@@ -20,13 +20,14 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// </summary>
 public sealed class InputState
 {
-    enum Raw { Move, Press, Release, KeyDown, KeyUp, Scroll, FingerDown, FingerUp, Pad, PadDown, PadUp, PadStick }
+    enum Raw { Move, Press, Release, SecondaryPress, SecondaryRelease, KeyDown, KeyUp, Scroll, FingerDown, FingerUp, Pad, PadDown, PadUp, PadStick }
     readonly record struct RawEvent(Raw Kind, Vector2 Position = default, Key Key = default, float Amount = 0, int Id = 0,
         GamepadButton Button = default, bool Connected = false);
 
     readonly Queue<RawEvent> events = new(); // plain values, so feeding input every frame allocates nothing
     readonly HashSet<Key> held = new(), down = new(), up = new();
     bool pointerHeld, pointerDown, pointerUp;
+    bool secondaryHeld, secondaryDown, secondaryUp; // the right mouse button: no pointer of its own, no UI events
     Vector2 pointer, previousPointer, pendingPointer;
     float scroll, pendingScroll;
     readonly HashSet<GamepadButton> padHeld = new(), padDown = new(), padUp = new();
@@ -42,6 +43,8 @@ public sealed class InputState
     public void MovePointer(Vector2 p) => events.Enqueue(new RawEvent(Raw.Move, Position: p));
     public void PressPointer() => events.Enqueue(new RawEvent(Raw.Press));
     public void ReleasePointer() => events.Enqueue(new RawEvent(Raw.Release));
+    public void PressSecondary() => events.Enqueue(new RawEvent(Raw.SecondaryPress));
+    public void ReleaseSecondary() => events.Enqueue(new RawEvent(Raw.SecondaryRelease));
     public void PressKey(Key k) => events.Enqueue(new RawEvent(Raw.KeyDown, Key: k));
     public void ReleaseKey(Key k) => events.Enqueue(new RawEvent(Raw.KeyUp, Key: k));
     public void Scroll(float delta) => events.Enqueue(new RawEvent(Raw.Scroll, Amount: delta));
@@ -69,6 +72,8 @@ public sealed class InputState
             case Raw.Move: pendingPointer = e.Position; break;
             case Raw.Press: if (!pointerHeld) { pointerHeld = true; pointerDown = true; } break;
             case Raw.Release: if (pointerHeld) { pointerHeld = false; pointerUp = true; } break;
+            case Raw.SecondaryPress: if (!secondaryHeld) { secondaryHeld = true; secondaryDown = true; } break;
+            case Raw.SecondaryRelease: if (secondaryHeld) { secondaryHeld = false; secondaryUp = true; } break;
             case Raw.KeyDown: if (held.Add(e.Key)) down.Add(e.Key); break;
             case Raw.KeyUp: if (held.Remove(e.Key)) up.Add(e.Key); break;
             case Raw.Scroll: pendingScroll += e.Amount; break;
@@ -104,6 +109,7 @@ public sealed class InputState
         down.Clear(); up.Clear();
         padDown.Clear(); padUp.Clear();
         pointerDown = pointerUp = false;
+        secondaryDown = secondaryUp = false;
         previousPointer = pointer;
         pendingScroll = 0;
         Virtual.BeginFrame();
@@ -125,6 +131,9 @@ public sealed class InputState
     public bool pointerPressed => pointerHeld;
     public bool pointerWentDown => pointerDown;
     public bool pointerWentUp => pointerUp;
+    public bool secondaryPressed => secondaryHeld;
+    public bool secondaryWentDown => secondaryDown;
+    public bool secondaryWentUp => secondaryUp;
     public float scrollDelta => scroll;
     /// <summary>The mouse motion of this frame in pixels, y down.</summary>
     public Vector2 mouseDelta => mouseMotion;
@@ -209,9 +218,10 @@ public static class Input
     static InputState S => Game.Require().Input;
 
     public static Vector2 mousePosition => S.pointerPosition;
-    public static bool GetMouseButton(int button) => button == 0 && S.pointerPressed;
-    public static bool GetMouseButtonDown(int button) => button == 0 && S.pointerWentDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.pointerWentUp;
+    /// <summary>Button 0 is the pointer (left), 1 the right button.</summary>
+    public static bool GetMouseButton(int button) => button == 0 ? S.pointerPressed : button == 1 && S.secondaryPressed;
+    public static bool GetMouseButtonDown(int button) => button == 0 ? S.pointerWentDown : button == 1 && S.secondaryWentDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 ? S.pointerWentUp : button == 1 && S.secondaryWentUp;
     public static int touchCount => S.touchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
     public static bool GetKey(Key k) => S.GetKey(k);

@@ -33,6 +33,9 @@ public sealed class Joystick : Script, IPointerDownHandler, IDragHandler, IPoint
 
     protected override void Start()
     {
+        // the rest place is read from the laid-out canvas: a stick started in the scene's first frame would
+        // otherwise take the unplaced position and send the ring off-screen at every release
+        Canvas.ForceUpdateCanvases();
         if (vPad != null) startPos = vPad.position;
         if (canvasGroup == null) Log.Error("[Joystick.Start] CanvasGroup component is missing.");
         CreateVirtualAxis();

@@ -44,18 +44,7 @@ public sealed class AppDriver : IDisposable
         && !(LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing);
 
     /// <summary>Presses and releases the pointer on the middle of a UI object.</summary>
-    public void Click(Transform target)
-    {
-        var rect = (RectTransform)target;
-        Span<Vector3> c = stackalloc Vector3[4];
-        rect.GetWorldCorners(c);
-        Game.Input.MovePointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
-        Game.Step(Dt);
-        Game.Input.PressPointer();
-        Game.Step(Dt);
-        Game.Input.ReleasePointer();
-        Game.Step(Dt);
-    }
+    public void Click(Transform target) => run.Click(target);
 
     public void Click(string path) => Click(Find(path) ?? throw new InvalidOperationException($"no object at {path}"));
 

@@ -50,9 +50,8 @@ public sealed class AppFlowTests : IDisposable
             if (app.Scene == Catalogue.Vexor) app.Click("AssemblyCanvas/Leave");
             else
             {
-                app.RunUntil(() => app.Scene == Catalogue.Jet && app.Settled, 15, "the target scene behind the loading screen");
-                app.Click("AssemblyCanvas/Leave");
-                app.AnswerDialog(confirm: true);
+                app.RunUntil(() => app.Scene == Catalogue.Robot && app.Settled, 15, "the game it opened, behind the loading screen");
+                app.Click("RobotCanvas/Back");
             }
             app.RunUntil(() => app.Scene == "Menu", 5, "the menu");
             OpenAssemblyList(app);

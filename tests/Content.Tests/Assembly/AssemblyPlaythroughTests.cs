@@ -79,7 +79,7 @@ public sealed class AssemblyPlaythroughTests : IDisposable
 
         Assert.Equal("opening", events[0]);
         Assert.Equal("framed 0", events[1]);
-        Assert.Equal("ended " + Catalogue.Jet, events[^1]);
+        Assert.Equal("ended " + Catalogue.NextAfter(Catalogue.Vexor), events[^1]);
         Assert.Equal(model.steps.Count, events.Count(e => e == "stepEnded"));
         Assert.Equal(model.parts.Count, events.Count(e => e.StartsWith("placed ")));
 

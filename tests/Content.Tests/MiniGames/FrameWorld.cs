@@ -118,18 +118,7 @@ public sealed class FrameWorld : IDisposable
 
     public static bool Shown(string path) => Find(path).gameObject.activeInHierarchy;
 
-    public void Click(string path)
-    {
-        var rect = (RectTransform)Find(path);
-        Span<Vector3> c = stackalloc Vector3[4];
-        rect.GetWorldCorners(c);
-        Game.Input.MovePointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
-        Game.Step(Dt);
-        Game.Input.PressPointer();
-        Game.Step(Dt);
-        Game.Input.ReleasePointer();
-        Game.Step(Dt);
-    }
+    public void Click(string path) => run.Click(Find(path));
 
     public void Key(Key k)
     {

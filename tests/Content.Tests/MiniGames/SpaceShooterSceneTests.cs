@@ -28,17 +28,7 @@ public sealed class SpaceShooterSceneTests : IDisposable
 
     static bool Shown(string path) => Find(path).gameObject.activeInHierarchy;
 
-    void Click(string path)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        ((RectTransform)Find(path)).GetWorldCorners(c);
-        Game.Input.MovePointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
-        Game.Step(Dt);
-        Game.Input.PressPointer();
-        Game.Step(Dt);
-        Game.Input.ReleasePointer();
-        Game.Step(Dt);
-    }
+    void Click(string path) => run.Click(Find(path));
 
     void Until(Func<bool> condition, float seconds, string what) => Assert.True(run.RunUntil(condition, seconds), what);
 

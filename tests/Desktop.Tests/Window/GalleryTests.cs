@@ -140,24 +140,10 @@ public class GalleryTests
         static TipsCanvas Dialog => TipsManager.instance!.tipsCanvas!;
         static bool Answerable => Dialog.IsAnswerable;
 
-        bool Settled =>
-            !Game.Scenes.FindAll<FadingCanvas>().Any(c => c.isFading)
-            && !Game.Scenes.FindAll<AnimatingCanvas>().Any(c => c.isAnimating)
-            && !(LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing);
+        bool Settled => window.Settled;
 
-        static Transform Find(string path)
-        {
-            var slash = path.IndexOf('/');
-            var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException($"no object {path[..slash]}");
-            return root.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"no object at {path}");
-        }
+        static Transform Find(string path) => ShotWindow.Find(path);
 
-        static bool Shown(string path)
-        {
-            var slash = path.IndexOf('/');
-            var root = GameObject.Find(slash < 0 ? path : path[..slash]);
-            var t = root == null ? null : slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
-            return t != null && t.gameObject.activeInHierarchy;
-        }
+        static bool Shown(string path) => ShotWindow.Shown(path);
     }
 }

@@ -224,11 +224,7 @@ public class ScreenshotTests
 
         static bool Answerable => Dialog.gameObject.activeInHierarchy && Dialog.buttons!.activeInHierarchy && !Dialog.isFading;
 
-        /// <summary>No panel fading or playing its intro, no loading screen: the moment a player can act.</summary>
-        bool Settled =>
-            !Game.Scenes.FindAll<FadingCanvas>().Any(c => c.isFading)
-            && !Game.Scenes.FindAll<AnimatingCanvas>().Any(c => c.isAnimating)
-            && !(LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing);
+        bool Settled => window.Settled;
 
         /// <summary>A label on screen that reads as a text key means the table lacks it or it was never looked up.</summary>
         void NoRawKeys(string screen)
@@ -242,20 +238,9 @@ public class ScreenshotTests
             }
         }
 
-        static Transform Find(string path)
-        {
-            var slash = path.IndexOf('/');
-            var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException($"no object {path[..slash]}");
-            return root.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"no object at {path}");
-        }
+        static Transform Find(string path) => ShotWindow.Find(path);
 
-        static bool Shown(string path)
-        {
-            var slash = path.IndexOf('/');
-            var root = GameObject.Find(slash < 0 ? path : path[..slash]);
-            var t = root == null ? null : slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
-            return t != null && t.gameObject.activeInHierarchy;
-        }
+        static bool Shown(string path) => ShotWindow.Shown(path);
 
         static string Label(string path) => Find(path).GetComponent<Text>()?.text ?? "";
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using StbImageSharp;
+using Zelkova.UI;
 using TraceLogLevel = Raylib_cs.TraceLogLevel;
 using RL = Raylib_cs.Raylib;
 
@@ -117,6 +118,31 @@ public sealed class ShotWindow : IDisposable
         Game.Step(Frame);
         beforePresent?.Invoke();
         RL.EndDrawing();
+    }
+
+    // ---- reading the scene
+
+    /// <summary>No panel fading or playing its intro, no loading screen: the moment a player can act.</summary>
+    public bool Settled =>
+        !Game.Scenes.FindAll<FadingCanvas>().Any(c => c.isFading)
+        && !Game.Scenes.FindAll<AnimatingCanvas>().Any(c => c.isAnimating)
+        && !(LoadingScreen.IsInstanceExists && LoadingScreen.instance!.isShowing);
+
+    /// <summary>The object at "Root/child/path"; throws when either part is missing.</summary>
+    public static Transform Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException($"no object {path[..slash]}");
+        return root.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"no object at {path}");
+    }
+
+    /// <summary>Whether the object at "Root" or "Root/child/path" exists and is active in the hierarchy.</summary>
+    public static bool Shown(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = GameObject.Find(slash < 0 ? path : path[..slash]);
+        var t = root == null ? null : slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+        return t != null && t.gameObject.activeInHierarchy;
     }
 
     // ---- pointer and keys, through the engine's raw input queue as the window feeds it

@@ -57,11 +57,7 @@ public static class MiniGameFrame
         var card = Widgets.Panel(parent, "Card", Center, Vector2.Zero, size, Theme.Paper, 32);
         var header = new GameObject("Header", true, card.transform);
         header.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(size.X, 104), new Vector2(0.5f, 0));
-        var hi = header.AddComponent<Image>();
-        hi.sprite = UiSprites.Rounded(32);
-        hi.type = ImageType.Sliced;
-        hi.color = band;
-        hi.raycastTarget = false;
+        Widgets.Plate(header, 32, band);
         // squares off the band's lower corners so it meets the card's face in a straight line
         var foot = new GameObject("Foot", true, header.transform);
         foot.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, 34), new Vector2(0.5f, 1));
@@ -104,11 +100,7 @@ public static class MiniGameFrame
 
         var box = new GameObject("Controls", true, card.transform);
         box.Rect().Stretch(48, 292, 48, 140);
-        var bi = box.AddComponent<Image>();
-        bi.sprite = UiSprites.Rounded(20);
-        bi.type = ImageType.Sliced;
-        bi.color = Theme.PaperDim;
-        bi.raycastTarget = false;
+        Widgets.Plate(box, 20, Theme.PaperDim);
         var head = Widgets.OneLine(Widgets.LocalLabel(box.transform, "Heading", "FRAME_CONTROLS", Theme.Small, s.accent, TextAnchor.MiddleLeft));
         head.Rect().Stretch(26, 8, 26, 110);
         var controls = Widgets.LocalLabel(box.transform, "Text", s.controlsKey, Theme.Small, Theme.InkSoft, TextAnchor.UpperLeft);
@@ -127,11 +119,7 @@ public static class MiniGameFrame
         var hud = Widgets.Layer(parent, "Hud");
         var pill = new GameObject("ScorePill", true, hud.transform);
         pill.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(300, 96), new Vector2(0.5f, 0));
-        var pi = pill.AddComponent<Image>();
-        pi.sprite = UiSprites.Rounded(30);
-        pi.type = ImageType.Sliced;
-        pi.color = new Color(0.08f, 0.12f, 0.22f, 0.62f);
-        pi.raycastTarget = false;
+        Widgets.Plate(pill, 30, new Color(0.08f, 0.12f, 0.22f, 0.62f));
         var caption = Widgets.OneLine(Widgets.LocalLabel(pill.transform, "Caption", s.scoreCaptionKey, Theme.Small - 4, new Color(1, 1, 1, 0.75f)));
         caption.Rect().Stretch(16, 6, 16, 62);
         var score = Widgets.Label(pill.transform, "Score", "0", 52, Theme.Paper);
@@ -144,11 +132,7 @@ public static class MiniGameFrame
 
         var best = new GameObject("BestPill", true, hud.transform);
         best.Rect().Place(new Vector2(0, 0), new Vector2(24, 28), new Vector2(230, 64), new Vector2(0, 0));
-        var bi = best.AddComponent<Image>();
-        bi.sprite = UiSprites.Rounded(24);
-        bi.type = ImageType.Sliced;
-        bi.color = new Color(0.08f, 0.12f, 0.22f, 0.5f);
-        bi.raycastTarget = false;
+        Widgets.Plate(best, 24, new Color(0.08f, 0.12f, 0.22f, 0.5f));
         var trophy = new GameObject("Icon", true, best.transform);
         trophy.Rect().Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(38, 38), Center);
         var ti = trophy.AddComponent<Image>();
@@ -212,11 +196,7 @@ public static class MiniGameFrame
 
         var bestRow = new GameObject("Best", true, card.transform);
         bestRow.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(380, 60), new Vector2(0.5f, 0));
-        var ri = bestRow.AddComponent<Image>();
-        ri.sprite = UiSprites.Rounded(24);
-        ri.type = ImageType.Sliced;
-        ri.color = Theme.PaperDim;
-        ri.raycastTarget = false;
+        Widgets.Plate(bestRow, 24, Theme.PaperDim);
         var trophy = new GameObject("Icon", true, bestRow.transform);
         trophy.Rect().Place(new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(36, 36), Center);
         var ti = trophy.AddComponent<Image>();
@@ -242,17 +222,8 @@ public static class MiniGameFrame
         // beside the score, clear of the caption above it
         badge.Rect().Place(new Vector2(0.5f, 0), new Vector2(226, 236), new Vector2(200, 56), Center);
         badge.transform.localEulerAngles = new Vector3(0, 0, 12);
-        var shadow = new GameObject("Shadow", true, badge.transform);
-        shadow.Rect().Stretch(-10, -4, -10, -14);
-        var si = shadow.AddComponent<Image>();
-        si.sprite = UiSprites.Shadow(22, 6);
-        si.type = ImageType.Sliced;
-        si.raycastTarget = false;
-        var face = Widgets.Layer(badge.transform, "Face").AddComponent<Image>();
-        face.sprite = UiSprites.Rounded(22);
-        face.type = ImageType.Sliced;
-        face.color = Theme.Berry;
-        face.raycastTarget = false;
+        Widgets.Shadow(badge.transform, 22, 6).Rect().Stretch(-10, -4, -10, -14);
+        Widgets.Plate(Widgets.Layer(badge.transform, "Face"), 22, Theme.Berry);
         var label = Widgets.OneLine(Widgets.LocalLabel(badge.transform, "Text", "FRAME_NEW_RECORD", Theme.Small + 2, Theme.Paper));
         label.Rect().Stretch(12, 0, 12, 0);
         var pulse = new AnimationClip { name = "RecordPulse", wrapMode = WrapMode.Loop };

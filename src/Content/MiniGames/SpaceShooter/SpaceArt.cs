@@ -257,11 +257,22 @@ public static class SpaceArt
     /// <summary>The background planets: a ringed gas giant, an ice world, a lava rock and an ocean world.</summary>
     public static Sprite[] Planets { get; } = { GasGiant(), IceWorld(), LavaRock(), OceanWorld() };
 
-    static void Lit(SKCanvas c, float cx, float cy, float r)
+    /// <summary>Saves the canvas and clips it to the planet's disc, so surface detail stays on the ball until <see cref="EndDisc"/>.</summary>
+    static void BeginDisc(SKCanvas c, float cx, float cy, float r)
+    {
+        c.Save();
+        using var clip = new SKPath();
+        clip.AddCircle(cx, cy, r);
+        c.ClipPath(clip, antialias: true);
+    }
+
+    /// <summary>Shades the disc's night side, then lifts the clip <see cref="BeginDisc"/> set.</summary>
+    static void EndDisc(SKCanvas c, float cx, float cy, float r)
     {
         // the night side, then a thin bright limb towards the light
         using var shade = Radial(cx - r * 0.45f, cy - r * 0.45f, r * 2.1f, new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 20, 200) }, new[] { 0f, 0.45f, 1f });
         c.DrawCircle(cx, cy, r, shade);
+        c.Restore();
     }
 
     static void Atmosphere(SKCanvas c, float cx, float cy, float r, SKColor tint)
@@ -277,9 +288,7 @@ public static class SpaceArt
         c.Save(); c.RotateDegrees(-14, cx, cy);
         c.DrawArc(new SKRect(cx - 170, cy - 36, cx + 170, cy + 36), 180, 180, false, back);
         c.Restore();
-        c.Save();
-        using var clip = new SKPath(); clip.AddCircle(cx, cy, r);
-        c.ClipPath(clip, antialias: true);
+        BeginDisc(c, cx, cy, r);
         SKColor[] bands = { new(236, 196, 140), new(200, 140, 90), new(245, 220, 170), new(180, 110, 70), new(230, 180, 120), new(210, 160, 110) };
         for (int i = 0; i < 12; i++)
         {
@@ -288,8 +297,7 @@ public static class SpaceArt
         }
         using var storm = Fill(new SKColor(190, 90, 60, 200));
         c.DrawOval(new SKRect(cx + 10, cy + 18, cx + 48, cy + 36), storm);
-        Lit(c, cx, cy, r);
-        c.Restore();
+        EndDisc(c, cx, cy, r);
         using var front = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, Color = new SKColor(240, 215, 170, 210) };
         c.Save(); c.RotateDegrees(-14, cx, cy);
         c.DrawArc(new SKRect(cx - 170, cy - 36, cx + 170, cy + 36), 0, 180, false, front);
@@ -304,9 +312,7 @@ public static class SpaceArt
         Atmosphere(c, cx, cy, r, new SKColor(160, 220, 255));
         using var body = Radial(cx - 30, cy - 30, r * 1.5f, new[] { new SKColor(235, 250, 255), new SKColor(120, 190, 240), new SKColor(40, 90, 170) });
         c.DrawCircle(cx, cy, r, body);
-        c.Save();
-        using var clip = new SKPath(); clip.AddCircle(cx, cy, r);
-        c.ClipPath(clip, antialias: true);
+        BeginDisc(c, cx, cy, r);
         var rng = new GameRandom(12);
         for (int i = 0; i < 9; i++)
         {
@@ -314,8 +320,7 @@ public static class SpaceArt
             float y = rng.Range(cy - r, cy + r);
             c.DrawArc(new SKRect(cx - r * 1.4f, y - 30, cx + r * 0.8f, y + 30), rng.Range(-40f, 0f), rng.Range(60f, 120f), false, swirl);
         }
-        Lit(c, cx, cy, r);
-        c.Restore();
+        EndDisc(c, cx, cy, r);
     });
 
     static Sprite LavaRock() => Cached("planet-lava", 180, 180, 40, c =>
@@ -323,9 +328,7 @@ public static class SpaceArt
         float cx = 90, cy = 90, r = 76;
         using var body = Radial(cx - 24, cy - 24, r * 1.6f, new[] { new SKColor(200, 110, 80), new SKColor(130, 50, 40), new SKColor(50, 16, 20) });
         c.DrawCircle(cx, cy, r, body);
-        c.Save();
-        using var clip = new SKPath(); clip.AddCircle(cx, cy, r);
-        c.ClipPath(clip, antialias: true);
+        BeginDisc(c, cx, cy, r);
         var rng = new GameRandom(44);
         for (int i = 0; i < 14; i++)
         {
@@ -340,8 +343,7 @@ public static class SpaceArt
         crack.MoveTo(cx - 50, cy + 10); crack.LineTo(cx - 20, cy + 24); crack.LineTo(cx + 6, cy + 8); crack.LineTo(cx + 40, cy + 34);
         crack.MoveTo(cx - 10, cy - 40); crack.LineTo(cx + 12, cy - 18); crack.LineTo(cx + 44, cy - 26);
         c.DrawPath(crack, lava);
-        Lit(c, cx, cy, r);
-        c.Restore();
+        EndDisc(c, cx, cy, r);
     });
 
     static Sprite OceanWorld() => Cached("planet-ocean", 240, 240, 40, c =>
@@ -350,9 +352,7 @@ public static class SpaceArt
         Atmosphere(c, cx, cy, r, new SKColor(120, 255, 210));
         using var sea = Radial(cx - 34, cy - 34, r * 1.6f, new[] { new SKColor(90, 220, 220), new SKColor(20, 120, 170), new SKColor(10, 40, 90) });
         c.DrawCircle(cx, cy, r, sea);
-        c.Save();
-        using var clip = new SKPath(); clip.AddCircle(cx, cy, r);
-        c.ClipPath(clip, antialias: true);
+        BeginDisc(c, cx, cy, r);
         using var land = Fill(new SKColor(60, 170, 90));
         using var land2 = Fill(new SKColor(190, 180, 110));
         using var continent = new SKPath();
@@ -364,7 +364,6 @@ public static class SpaceArt
         using var cloud = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = new SKColor(255, 255, 255, 150), StrokeCap = SKStrokeCap.Round };
         c.DrawArc(new SKRect(cx - 90, cy - 10, cx + 60, cy + 70), 200, 90, false, cloud);
         c.DrawArc(new SKRect(cx - 20, cy - 90, cx + 110, cy + 10), 120, 80, false, cloud);
-        Lit(c, cx, cy, r);
-        c.Restore();
+        EndDisc(c, cx, cy, r);
     });
 }

@@ -11,8 +11,8 @@ public static class AssemblyScenes
 
     public static void Register(SceneBuildList list)
     {
-        list.Add(Catalogue.Vexor, () => AssemblyScene.Build(Models.Models.VexorDino, Catalogue.VexorDone, Catalogue.Jet));
-        list.Add(Catalogue.Jet, () => AssemblyScene.Build(Models.Models.Jet, Catalogue.JetDone, Catalogue.Rifle, JetVideoStep));
-        list.Add(Catalogue.Rifle, () => AssemblyScene.Build(Models.Models.RifleModel, Catalogue.RifleDone, Catalogue.ShootingRange));
+        list.Add(Catalogue.Vexor, () => AssemblyScene.Build(Models.Models.VexorDino, Catalogue.VexorDone, Catalogue.NextAfter(Catalogue.Vexor)));
+        list.Add(Catalogue.Jet, () => AssemblyScene.Build(Models.Models.Jet, Catalogue.JetDone, Catalogue.NextAfter(Catalogue.Jet), JetVideoStep));
+        list.Add(Catalogue.Rifle, () => AssemblyScene.Build(Models.Models.RifleModel, Catalogue.RifleDone, Catalogue.NextAfter(Catalogue.Rifle)));
     }
 }

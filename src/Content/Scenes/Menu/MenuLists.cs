@@ -40,12 +40,7 @@ public static class MenuLists
     {
         var card = new GameObject(sceneName, true, grid);
         card.Rect().sizeDelta = CardSize;
-        var shadow = new GameObject("Shadow", true, card.transform);
-        shadow.Rect().Stretch(-18, -12, -18, -26);
-        var si = shadow.AddComponent<Image>();
-        si.sprite = UiSprites.Shadow(26, 10);
-        si.type = ImageType.Sliced;
-        si.raycastTarget = false;
+        Widgets.Shadow(card.transform, 26, 10).Rect().Stretch(-18, -12, -18, -26);
         var face = Widgets.Layer(card.transform, "Face").AddComponent<Image>();
         face.sprite = UiSprites.Rounded(26);
         face.type = ImageType.Sliced;
@@ -58,11 +53,7 @@ public static class MenuLists
 
         var well = new GameObject("Well", true, card.transform);
         well.Rect().Stretch(12, 12, 12, 58);
-        var wi = well.AddComponent<Image>();
-        wi.sprite = UiSprites.Rounded(18);
-        wi.type = ImageType.Sliced;
-        wi.color = tint;
-        wi.raycastTarget = false;
+        Widgets.Plate(well, 18, tint);
         var pic = new GameObject("Picture", true, well.transform);
         pic.Rect().Stretch(10, 8, 10, 8);
         var pi = pic.AddComponent<Image>();
@@ -76,11 +67,7 @@ public static class MenuLists
 
         var lockIcon = new GameObject("Lock", true, card.transform);
         lockIcon.Rect().Stretch();
-        var veil = lockIcon.AddComponent<Image>();
-        veil.sprite = UiSprites.Rounded(26);
-        veil.type = ImageType.Sliced;
-        veil.color = new Color(0.08f, 0.1f, 0.18f, 0.45f);
-        veil.raycastTarget = false;
+        Widgets.Plate(lockIcon, 26, new Color(0.08f, 0.1f, 0.18f, 0.45f));
         // in the corner, so the picture of what is locked still shows; which one shows follows the entry's rule
         var padlock = Badge(lockIcon.transform, UiSprites.Lock, Theme.Accent);
         var soon = Tag(lockIcon.transform, UiSprites.Clock, "BADGE_SOON", Theme.Sky);
@@ -124,11 +111,7 @@ public static class MenuLists
         var tag = new GameObject("Badge", true, parent);
         var corner = new Vector2(left ? 0 : 1, 0);
         tag.Rect().Place(corner, new Vector2(left ? 12 : -12, 14), new Vector2(150, 46), corner);
-        var face = tag.AddComponent<Image>();
-        face.sprite = UiSprites.Rounded(22);
-        face.type = ImageType.Sliced;
-        face.color = colour;
-        face.raycastTarget = false;
+        Widgets.Plate(tag, 22, colour);
         var ic = new GameObject("Icon", true, tag.transform);
         ic.Rect().Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(28, 28), new Vector2(0.5f, 0.5f));
         var ii = ic.AddComponent<Image>();

@@ -6,13 +6,15 @@ namespace Content.Scenes.Robot;
 /// <summary>
 /// Runs the course as a player at the keyboard would: holds Right, holds left Control from just before the
 /// factory wall until clear of it, taps Space where each gap or ledge is taken, and at the goal presses the
-/// panel's restart button with the pointer. It watches only where the robot is on screen.
+/// panel's restart (or menu) button with the pointer. It watches only where the robot is on screen.
 /// </summary>
 public sealed class RobotAutoplay : Script
 {
     public Transform? robot;
     /// <summary>Seconds to enjoy the goal before going again.</summary>
     public float cheerSeconds = 3f;
+    /// <summary>The goal panel's button pressed then: another run, or the menu.</summary>
+    public string goalButton = "Card/Restart";
 
     InputState input = null!;
     bool running, crouching;
@@ -58,7 +60,7 @@ public sealed class RobotAutoplay : Script
         {
             Run(false);
             atGoal += Time.deltaTime;
-            if (atGoal > cheerSeconds) { atGoal = float.NegativeInfinity; StartCoroutine(Autopilot.Click(panel.Find("Card/Restart"))); }
+            if (atGoal > cheerSeconds) { atGoal = float.NegativeInfinity; StartCoroutine(Autopilot.Click(panel.Find(goalButton))); }
             return;
         }
         float x = robot.position.X;

@@ -25,11 +25,7 @@ public static class RobotScreen
 
         var hint = new GameObject("Hint", true, canvas.transform);
         hint.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(900, 64), new Vector2(0.5f, 0.5f));
-        var back = hint.AddComponent<Image>();
-        back.sprite = UiSprites.Rounded(22);
-        back.type = ImageType.Sliced;
-        back.color = new Color(0.08f, 0.12f, 0.22f, 0.55f);
-        back.raycastTarget = false;
+        Widgets.Plate(hint, 22, new Color(0.08f, 0.12f, 0.22f, 0.55f));
         var keys = Widgets.OneLine(Widgets.LocalLabel(hint.transform, "Keys", "ROBOT_HINT_KEYS", Theme.Small, Theme.Paper));
         var pad = Widgets.OneLine(Widgets.LocalLabel(hint.transform, "Pad", "ROBOT_HINT_PAD", Theme.Small, Theme.Paper));
         keys.Rect().Stretch(20, 0, 20, 0);

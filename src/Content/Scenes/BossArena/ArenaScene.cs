@@ -1,0 +1,111 @@
+using System.Numerics;
+using Content.MiniGames.Frame;
+using Content.Ui;
+using Engine;
+using Zelkova.Pad;
+
+namespace Content.Scenes.BossArena;
+
+/// <summary>
+/// The boss arena: a sandy bowl at dusk, the player at its centre with the assault rifle, ten gates the bosses
+/// come through and ten posts they stop at, the spawner with the ten kinds, the HUD and the on-screen pad, and
+/// the mini-game frame. The play waits for the frame's start (see <see cref="ArenaRound"/>).
+/// </summary>
+public static class ArenaScene
+{
+    public const string Name = Config.Catalogue.BossArena;
+    public const string GameName = "BOSS_ARENA";
+    public const int WeaponLayer = 8;
+    public const float EyeHeight = 1.65f;
+    public const string ReloadName = "BossReload", AimName = "BossAim";
+
+    public static void Build()
+    {
+        Lighting();
+        var (spawns, posts) = ArenaSet.Build();
+        var frame = MiniGameFrame.Build(new FrameSettings
+        {
+            gameName = GameName,
+            titleKey = "GAME_BOSS",
+            aboutKey = "BOSS_ABOUT",
+            controlsKey = "BOSS_CONTROLS",
+            scoreFormat = "{0:F0}",
+            boardFormat = "0",
+            scoreCaptionKey = "BOSS_KILLS",
+            accent = Theme.Berry,
+            lockCursor = false, // the mouse is the finger on the pad
+        });
+
+        var player = new GameObject("Player");
+        player.AddComponent<PlayerManager>();
+        var yaw = new GameObject("Body", player.transform);
+        var eye = new GameObject("Main Camera", yaw.transform) { tag = "MainCamera" };
+        eye.transform.localPosition = new Vector3(0, EyeHeight, 0);
+        var cam = eye.AddComponent<Camera>();
+        cam.orthographic = false;
+        cam.fieldOfView = 62;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 220;
+        cam.clearFlags = CameraClear.Skybox;
+        cam.cullingMask = ~(1 << WeaponLayer);
+        var look = eye.AddComponent<PlayerRot>();
+        var weaponEye = new GameObject("Weapon Camera", eye.transform);
+        var wc = weaponEye.AddComponent<Camera>();
+        wc.orthographic = false;
+        wc.fieldOfView = 52;
+        wc.nearClipPlane = 0.01f;
+        wc.farClipPlane = 5;
+        wc.depth = 1;
+        wc.clearFlags = CameraClear.DepthOnly;
+        wc.cullingMask = 1 << WeaponLayer;
+        var rifle = ArenaRifle.Build(weaponEye.transform, eye.transform, WeaponLayer);
+
+        // the spawner and the HUD's clock start with the game
+        var play = new GameObject("Play");
+        play.SetActive(false);
+        var spawner = new GameObject("Boss", play.transform).AddComponent<Boss>();
+        var kinds = BossKinds.All();
+        (spawner.Boss_1, spawner.Boss_2, spawner.Boss_3, spawner.Boss_4, spawner.Boss_5) = (kinds[0], kinds[1], kinds[2], kinds[3], kinds[4]);
+        (spawner.Boss_6, spawner.Boss_7, spawner.Boss_8, spawner.Boss_9, spawner.Boss_10) = (kinds[5], kinds[6], kinds[7], kinds[8], kinds[9]);
+        (spawner.Boss_1_T, spawner.Boss_2_T, spawner.Boss_3_T, spawner.Boss_4_T, spawner.Boss_5_T) = (spawns[0], spawns[1], spawns[2], spawns[3], spawns[4]);
+        (spawner.Boss_6_T, spawner.Boss_7_T, spawner.Boss_8_T, spawner.Boss_9_T, spawner.Boss_10_T) = (spawns[5], spawns[6], spawns[7], spawns[8], spawns[9]);
+        var hud = new GameObject("DemoUIManager", play.transform).AddComponent<DemoUIManager>();
+
+        var bars = Widgets.Canvas("BossBars", 10);
+        var round = new GameObject("ArenaRound").AddComponent<ArenaRound>();
+        round.play = play;
+        round.spawner = spawner;
+        round.spawns = spawns;
+        round.posts = posts;
+        round.bars = bars.transform;
+
+        look.joystick = ArenaHud.Build(hud, rifle, frame);
+        look.speed = 1.6f;
+        new GameObject("HoldToFire").AddComponent<HoldToFire>();
+    }
+
+    static void Lighting()
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.transform.rotation = Mathf.Euler(28, 35, 0);
+        sun.color = new Color(1f, 0.82f, 0.62f);
+        sun.intensity = 1.1f;
+        sun.shadows = LightShadows.Soft;
+        sun.shadowStrength = 0.75f;
+        RenderSettings.sun = sun;
+        RenderSettings.ambientSkyColor = new Color(0.55f, 0.5f, 0.62f);
+        RenderSettings.ambientGroundColor = new Color(0.42f, 0.33f, 0.25f);
+        RenderSettings.shadowDistance = 50;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.92f, 0.74f, 0.6f);
+        RenderSettings.fogStartDistance = 40;
+        RenderSettings.fogEndDistance = 150;
+        RenderSettings.skyTopColor = new Color(0.3f, 0.33f, 0.6f);
+        RenderSettings.skyHorizonColor = new Color(0.98f, 0.7f, 0.5f);
+        RenderSettings.skyGroundColor = new Color(0.55f, 0.42f, 0.32f);
+        RenderSettings.skyExponent = 1.6f;
+        RenderSettings.sunSize = 0.05f;
+    }
+}
