@@ -2,7 +2,7 @@ using System.Globalization;
 using Bench;
 
 // Frame cost of every scene in the build list. Run with: dotnet run -c Release --project bench
-// (under xvfb-run, or on a desktop, it also measures the window; "headless", "window" or "physics" runs one part only).
+// (under xvfb-run, or on a desktop, it also measures the window; "headless", "window", "physics" or "process" runs one part only).
 // See bench/README.md for the columns and the figures printed at the end.
 if (args is ["bare-window", var seconds])
 {
@@ -13,6 +13,7 @@ var dataDir = Path.Combine(Path.GetTempPath(), "zelkova-bench-" + Environment.Pr
 try
 {
     if (args.Contains("physics")) { PhysicsBench.Run(dataDir); return; }
+    if (args.Contains("process")) { ProcessBench.Run(Content.GameSetup.BuildList().Names.ToArray(), dataDir); Figures.Print(); return; }
     // the 3D scenes have a table of their own, against a plain mesh loop; scene names among the arguments pick rows
     var all = Content.GameSetup.BuildList().Names.Where(n => !World3DBench.Scenes.Contains(n)).ToArray();
     var scenes = all.Where(args.Contains).ToArray() is { Length: > 0 } picked ? picked : all;

@@ -5,7 +5,11 @@ namespace Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        MallocArenas.Limit();
+        return Launcher.Run(args, Console.Out, Console.Error);
+    }
 }
 
 /// <summary>From the command line to a running game: checks the arguments, then runs a window or headless.</summary>

@@ -1,0 +1,24 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop;
+
+/// <summary>
+/// glibc gives each thread that meets a busy heap an arena of its own (up to eight per core); the painting workers,
+/// the rasteriser's threads and the runtime's together leave tens of megabytes resident in half-used arenas.
+/// Two are enough for a game that allocates natively in bursts.
+/// </summary>
+static partial class MallocArenas
+{
+    const int ArenaMax = -8; // M_ARENA_MAX in malloc.h
+
+    /// <summary>Called first thing, before the workers start.</summary>
+    public static void Limit()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = mallopt(ArenaMax, 2); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: its own allocator
+    }
+
+    [LibraryImport("libc")]
+    private static partial int mallopt(int param, int value);
+}
