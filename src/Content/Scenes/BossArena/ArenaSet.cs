@@ -99,14 +99,7 @@ static class ArenaSet
         fb.color = new Color(1f, 0.55f, 0.15f);
         fb.sharedMaterial = Flame.Value;
         fb.mode = BillboardMode.Upright;
-        if (n % 3 == 1)
-        {
-            var lamp = glow.AddComponent<Light>();
-            lamp.type = LightType.Point;
-            lamp.range = 7;
-            lamp.intensity = 1.3f;
-            lamp.color = new Color(1f, 0.6f, 0.25f);
-        }
+        // the fire only glows: a lamp's reach takes in the arena floor, and every floor pixel would pay for it
         return post;
     }
 
