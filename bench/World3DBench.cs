@@ -23,8 +23,8 @@ static class World3DBench
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range and the weapon lab as the program starts them, mid-game.</summary>
-    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name };
+    /// <summary>The 3D scenes measured: the showcase on its own, the shooting range and the two weapon scenes as the program starts them, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name, DemolitionScene.Name };
 
     static Game Create(string dataDir, string scene)
     {

@@ -21,12 +21,15 @@ public static class Catalogue
     public const string ShootingRange = "ShootingRange";
     /// <summary>The weapon lab opens once the range has been played through once.</summary>
     public const string FirstPersonWeapons = "FirstPersonWeapons";
+    /// <summary>The heavy weapons open once a weapon lab round has been played through.</summary>
+    public const string Demolition = "Demolition";
 
     /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
         (ShootingRange, "GAME_SHOOTING_RANGE"),
         (FirstPersonWeapons, "GAME_FPS"),
+        (Demolition, "GAME_DEMOLITION"),
         ("BossArena", "GAME_BOSS"),
         (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
@@ -80,9 +83,16 @@ public static class Catalogue
             inactivePromptText = "LOCKED_FPS_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
             inactiveTargetScene = ShootingRange,
         });
+        list.Add(new SceneLoader
+        {
+            sceneName = Demolition, activeType = ActiveType.USER_PREF, activeKey = Scenes.Weapons.WeaponsScene.GameName + Zelkova.Manager.GameManager.COUNTER_SUFFIX,
+            activeValue = 1, showLoadingScreen = true, showAdsRate = 3,
+            inactivePromptText = "LOCKED_DEMO_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+            inactiveTargetScene = FirstPersonWeapons,
+        });
         foreach (var (scene, _) in Games)
         {
-            if (scene == SpaceShooter || scene == ShootingRange || scene == FirstPersonWeapons) continue;
+            if (scene == SpaceShooter || scene == ShootingRange || scene == FirstPersonWeapons || scene == Demolition) continue;
             if (scene == Robot) { list.Add(RobotEntry()); continue; }
             list.Add(new SceneLoader
             {
