@@ -26,7 +26,7 @@ static class DemolitionModels
         b.AddBox(new Vector3(0.03f, 0.1f, 0.05f), At(0, -0.1f, 0.02f, pitch: -12), Steel);           // grip
         b.AddBox(new Vector3(0.03f, 0.09f, 0.04f), At(0, -0.095f, 0.26f), Steel);                    // fore grip
         b.AddBox(new Vector3(0.04f, 0.05f, 0.09f), At(-0.07f, 0.04f, 0.14f), Steel);                 // sight
-        var w = WeaponModels.Rig(k, "RocketLauncher", b, new Vector3(0, 0, 0.6f), new Vector3(0.15f, -0.13f, 0.36f), new Vector3(0.07f, -0.1f, 0.26f), Sfx.RocketLaunch);
+        var w = WeaponModels.Rig(k, "RocketLauncher", b, new Vector3(0, 0, 0.6f), new Vector3(0.2f, -0.16f, 0.38f), new Vector3(0.09f, -0.12f, 0.3f), Sfx.RocketLaunch);
         var s = w.shootSettings;
         s.ammo = 1;
         s.projectileWeapon = true;
@@ -91,17 +91,20 @@ static class DemolitionModels
     public static ArmControllerScript Bow(WeaponModels.Kit k)
     {
         var b = WeaponModels.Arms(new Vector3(0.02f, -0.02f, -0.08f), new Vector3(-0.05f, -0.02f, 0.3f));
-        // a recurve bow standing upright in the left hand, made of short limbs that bend back towards the string
+        // a recurve bow leaning in the left hand, made of short limbs that bend back towards the string
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f);
+        Matrix4x4 Bent(float x, float y, float z, float pitch) =>
+            MeshBuilder.TRS(Vector3.Transform(new Vector3(x, y, z - 0.3f), lean) + new Vector3(-0.05f, 0, 0.3f), lean * Mathf.Euler(pitch, 0, 0));
         for (int i = -4; i <= 4; i++)
         {
             if (i == 0) continue;
-            float y = i * 0.055f, z = 0.3f - 0.004f * i * i;
-            b.AddBox(new Vector3(0.02f, 0.06f, 0.025f), At(-0.05f, y, z, pitch: -i * 4), i % 2 == 0 ? Wood : WoodDark);
+            float y = i * 0.04f, z = 0.3f - 0.004f * i * i;
+            b.AddBox(new Vector3(0.018f, 0.045f, 0.022f), Bent(0, y, z, -i * 4), i % 2 == 0 ? Wood : WoodDark);
         }
-        b.AddBox(new Vector3(0.03f, 0.08f, 0.035f), At(-0.05f, 0, 0.3f), Hex("#3A2A1C"));          // grip
-        b.AddBox(new Vector3(0.003f, 0.26f, 0.003f), At(-0.03f, 0.12f, 0.14f, pitch: 45), Hex("#EDE6D6")); // string
-        b.AddBox(new Vector3(0.003f, 0.26f, 0.003f), At(-0.03f, -0.12f, 0.14f, pitch: -45), Hex("#EDE6D6"));
-        var w = WeaponModels.Rig(k, "Bow", b, new Vector3(-0.03f, 0, 0.4f), new Vector3(0.1f, -0.1f, 0.4f), new Vector3(0.05f, -0.08f, 0.34f), Sfx.BowTwang, muzzleFlash: false);
+        b.AddBox(new Vector3(0.028f, 0.07f, 0.032f), Bent(0, 0, 0.3f, 0), Hex("#3A2A1C"));          // grip
+        b.AddBox(new Vector3(0.003f, 0.2f, 0.003f), Bent(0.002f, 0.085f, 0.18f, 52), Hex("#EDE6D6")); // string
+        b.AddBox(new Vector3(0.003f, 0.2f, 0.003f), Bent(0.002f, -0.085f, 0.18f, -52), Hex("#EDE6D6"));
+        var w = WeaponModels.Rig(k, "Bow", b, new Vector3(-0.03f, 0, 0.4f), new Vector3(0.02f, -0.1f, 0.42f), new Vector3(0.0f, -0.08f, 0.36f), Sfx.BowTwang, muzzleFlash: false);
         var s = w.shootSettings;
         s.ammo = 1;
         s.projectileWeapon = true;

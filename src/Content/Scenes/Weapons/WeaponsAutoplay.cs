@@ -37,7 +37,8 @@ public sealed class WeaponsAutoplay : Script
         {
             yield return null;
             if (game.isPaused) continue;
-            if (Time.time >= switchAt)
+            // a weapon cannot be put away while it reloads; wait for it
+            if (Time.time >= switchAt && Active() is not { noSwitch: true })
             {
                 switchAt = Time.time + secondsPerWeapon;
                 gun = (gun + 1) % GunKeys.Length;
