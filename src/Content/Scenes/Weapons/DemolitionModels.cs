@@ -56,7 +56,7 @@ static class DemolitionModels
     public static ArmControllerScript HandGrenade(WeaponModels.Kit k)
     {
         var b = WeaponModels.Arms(new Vector3(0, -0.06f, 0), new Vector3(-0.2f, -0.28f, 0.05f));
-        var w = WeaponModels.Rig(k, "HandGrenade", b, new Vector3(0, 0, 0.05f), new Vector3(0.14f, -0.15f, 0.34f), new Vector3(0.1f, -0.12f, 0.3f), Sfx.ThrowWhoosh, muzzleFlash: false);
+        var w = WeaponModels.Rig(k, "HandGrenade", b, new Vector3(0, 0, 0.05f), new Vector3(0.13f, -0.09f, 0.34f), new Vector3(0.1f, -0.08f, 0.32f), Sfx.ThrowWhoosh, muzzleFlash: false);
         var s = w.shootSettings;
         s.grenade = true;
         s.throwDelay = 0.28f;
@@ -73,7 +73,7 @@ static class DemolitionModels
         b.AddBox(new Vector3(0.07f, 0.012f, 0.014f), At(0, 0, 0.115f), SteelLight);                  // guard
         b.AddBox(new Vector3(0.006f, 0.034f, 0.2f), At(0, 0.004f, 0.22f), Blade);                    // blade
         b.AddBox(new Vector3(0.007f, 0.012f, 0.04f), At(0, 0.01f, 0.33f, pitch: 20), Blade);         // point
-        var w = WeaponModels.Rig(k, "Knife", b, new Vector3(0, 0, 0.34f), new Vector3(0.16f, -0.13f, 0.34f), new Vector3(0.1f, -0.1f, 0.3f), Sfx.KnifeSwish, muzzleFlash: false);
+        var w = WeaponModels.Rig(k, "Knife", b, new Vector3(0, 0, 0.34f), new Vector3(0.15f, -0.09f, 0.36f), new Vector3(0.1f, -0.08f, 0.32f), Sfx.KnifeSwish, muzzleFlash: false);
         w.meleeSettings.isMeleeWeapon = true;
         var tip = new GameObject("Trail", w.transform.Find(Model + "/Muzzle")!) { layer = k.Layer };
         var trail = tip.AddComponent<TrailRenderer>();
