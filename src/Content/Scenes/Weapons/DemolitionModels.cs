@@ -211,11 +211,11 @@ static class DemolitionModels
 
     static void Body(GameObject go, Vector3 size, float mass, bool gravity)
     {
-        go.AddComponent<BoxCollider>().size = size;
         var body = go.AddComponent<Rigidbody>();
         body.mass = mass;
         body.useGravity = gravity;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        go.AddComponent<BoxCollider>().size = size;
     }
 
     static readonly Lazy<Mesh> RocketMesh = new(() => new MeshBuilder()
