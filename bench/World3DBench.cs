@@ -24,8 +24,8 @@ static class World3DBench
     const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
-    /// <summary>The 3D scenes measured: the showcase on its own, then the shooting range, the weapon lab and the boss arena as the program starts them, mid-game.</summary>
-    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name, ArenaScene.Name };
+    /// <summary>The 3D scenes measured: the showcase on its own, then the shooting range, the two weapon scenes and the boss arena as the program starts them, mid-game.</summary>
+    public static readonly string[] Scenes = { Showcase3D.Name, RangeScene.Name, WeaponsScene.Name, DemolitionScene.Name, ArenaScene.Name };
 
     static Game Create(string dataDir, string scene)
     {

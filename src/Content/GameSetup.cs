@@ -36,6 +36,7 @@ public static class GameSetup
         AssemblyScenes.Register(list);
         list.Add(RangeScene.Name, RangeScene.Build);
         list.Add(WeaponsScene.Name, WeaponsScene.Build);
+        list.Add(DemolitionScene.Name, DemolitionScene.Build);
         list.Add(SpaceShooterScene.Name, SpaceShooterScene.Build);
         list.Add(RobotScene.Name, RobotScene.Build);
         list.Add(ArenaScene.Name, ArenaScene.Build);

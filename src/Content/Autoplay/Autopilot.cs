@@ -144,7 +144,7 @@ public sealed class Autopilot : Script
         var scene = Game.Require().Scenes.ActiveScene?.name;
         if (pilot == null && scene == SpaceShooterScene.Name) pilot = SpaceShooterAutoplay.Attach();
         if (range == null && scene == RangeScene.Name) range = RangeAutoplay.Attach();
-        if (weapons == null && scene == WeaponsScene.Name) weapons = WeaponsAutoplay.Attach();
+        if (weapons == null && (scene == WeaponsScene.Name || scene == DemolitionScene.Name)) weapons = WeaponsAutoplay.Attach();
         if (arena == null && scene == ArenaScene.Name) arena = ArenaAutoplay.Attach();
         if (game.introCanvas != null && game.introCanvas.gameObject.activeInHierarchy)
         {

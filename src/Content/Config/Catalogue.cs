@@ -22,16 +22,18 @@ public static class Catalogue
 
     /// <summary>The rifle just built is taken to the range.</summary>
     public const string ShootingRange = "ShootingRange";
-    /// <summary>The weapon lab opens after a round of the range, the arena after a round of the lab.</summary>
+    /// <summary>The weapon lab opens after a round of the range; the arena and the heavy weapons after a round of the lab.</summary>
     public const string FirstPersonWeapons = "FirstPersonWeapons";
     public const string BossArena = "BossArena";
+    public const string Demolition = "Demolition";
 
-    /// <summary>Planned mini-games, announced until their scenes exist: scene name and title key.</summary>
+    /// <summary>The mini-games in menu order: scene name and title key.</summary>
     public static readonly (string Scene, string TitleKey)[] Games =
     {
         (ShootingRange, "GAME_SHOOTING_RANGE"),
         (FirstPersonWeapons, "GAME_FPS"),
         (BossArena, "GAME_BOSS"),
+        (Demolition, "GAME_DEMOLITION"),
         (SpaceShooter, "GAME_SPACE"),
         (Robot, "GAME_ROBOT"),
     };
@@ -79,6 +81,7 @@ public static class Catalogue
         });
         list.Add(AfterPlaying(FirstPersonWeapons, RangeScene.GameName, ShootingRange));
         list.Add(AfterPlaying(BossArena, WeaponsScene.GameName, FirstPersonWeapons));
+        list.Add(AfterPlaying(Demolition, WeaponsScene.GameName, FirstPersonWeapons));
         list.Add(RobotEntry());
         // prompts name the entries they are about and the ones they lead to
         foreach (var entry in list) entry.titleKey = TitleKeyOf(entry.sceneName);

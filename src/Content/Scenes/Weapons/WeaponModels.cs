@@ -17,7 +17,7 @@ static class WeaponModels
     static readonly Color Sleeve = Hex("#3C4A3A"), Skin = Hex("#D9A27E"), Glove = Hex("#2A2A2A");
     static readonly Color Steel = Hex("#2F3338"), SteelLight = Hex("#565D66"), Walnut = Hex("#7A4A2A"), Olive = Hex("#55603F");
 
-    public sealed record Kit(Transform WeaponCamera, Transform Aim, int Layer, WeaponEffects.Impacts Impacts, Transform Casing);
+    public sealed record Kit(Transform WeaponCamera, Transform Aim, int Layer, WeaponEffects.Impacts Impacts, Transform Casing, Transform Explosion);
 
     public static ArmControllerScript Pistol(Kit k)
     {
@@ -111,7 +111,7 @@ static class WeaponModels
         b.AddCylinder(0.018f, 0.3f, 10, At(0, 0.01f, 0.42f, pitch: 90), SteelLight);                // nozzle
         b.AddCylinder(0.028f, 0.05f, 10, At(0, 0.01f, 0.57f, pitch: 90), Steel);
         b.AddBox(new Vector3(0.035f, 0.1f, 0.04f), At(0, -0.06f, -0.02f, pitch: -14), Steel);
-        var w = Rig(k, "Flamethrower", b, new Vector3(0, 0.01f, 0.6f), new Vector3(0.12f, -0.14f, 0.44f), new Vector3(0.02f, -0.13f, 0.26f), Sfx.FlameRoar);
+        var w = Rig(k, "Flamethrower", b, new Vector3(0, 0.01f, 0.6f), new Vector3(0.12f, -0.14f, 0.44f), new Vector3(0.02f, -0.13f, 0.26f), Sfx.FlameRoar, muzzleFlash: false);
         w.shootSettings.ammo = 100;
         w.shootSettings.flamethrower = true;
         w.components.smokeParticles = Flame(w.transform.Find(Model + "/Muzzle")!);
@@ -146,7 +146,7 @@ static class WeaponModels
     }
 
     /// <summary>The two forearms, in sleeves and gloves, reaching from below the eye to the grip and the fore-end.</summary>
-    static MeshBuilder Arms(Vector3 rightHand, Vector3 leftHand)
+    internal static MeshBuilder Arms(Vector3 rightHand, Vector3 leftHand)
     {
         var b = new MeshBuilder();
         Limb(b, rightHand + new Vector3(0.02f, -0.01f, -0.05f), new Vector3(0.16f, -0.2f, -0.26f), Sleeve);
@@ -163,7 +163,7 @@ static class WeaponModels
         b.AddBox(new Vector3(0.075f, 0.07f, d.Length()), MeshBuilder.TRS((from + to) / 2, SurfaceTags.Along(d)), colour);
     }
 
-    static ArmControllerScript Rig(Kit k, string name, MeshBuilder mesh, Vector3 muzzleAt, Vector3 rest, Vector3 zoom, AudioClip shot)
+    internal static ArmControllerScript Rig(Kit k, string name, MeshBuilder mesh, Vector3 muzzleAt, Vector3 rest, Vector3 zoom, AudioClip shot, bool muzzleFlash = true)
     {
         var root = new GameObject(name, k.WeaponCamera) { layer = k.Layer };
         root.transform.localPosition = rest;
@@ -189,7 +189,7 @@ static class WeaponModels
         anim.controller = ArmAnimator.Create(name, Clips(name));
         var w = root.AddComponent<ArmControllerScript>();
         var c = w.components;
-        bool gun = name != "Flamethrower";
+        bool gun = muzzleFlash;
         c.useMuzzleflash = gun;
         c.frontMuzzle = gun ? flash : null;
         if (!gun) flash.enabled = false;
@@ -241,10 +241,21 @@ static class WeaponModels
         ArmControllerScript.RunState => Pose(state, x: new[] { K(0, 0), K(0.3f, 0.03f), K(0.6f, 0) }, y: new[] { K(0, -0.02f), K(0.15f, -0.04f), K(0.3f, -0.02f), K(0.45f, -0.04f), K(0.6f, -0.02f) },
             roll: new[] { K(0, 12), K(0.6f, 12) }),
         ArmControllerScript.JumpState => Pose(state, y: new[] { K(0, 0), K(0.15f, -0.06f), K(0.3f, 0.03f), K(0.5f, 0) }),
+        ArmControllerScript.ThrowState => Pose(state, y: new[] { K(0, 0), K(0.12f, 0.08f), K(0.3f, -0.2f), K(0.75f, -0.2f), K(1.1f, 0) },
+            z: new[] { K(0, 0), K(0.12f, -0.1f), K(0.3f, 0.15f), K(0.6f, 0) }, roll: new[] { K(0, 0), K(0.12f, -20), K(0.3f, 30), K(1.1f, 0) }),
+        "Attack 1" => Swing(state, fromX: 0.12f, toX: -0.16f, fromRoll: -50, toRoll: 60),
+        "Attack 2" => Swing(state, fromX: -0.14f, toX: 0.14f, fromRoll: 55, toRoll: -45),
+        "Attack 3" => Pose(state, z: new[] { K(0, 0), K(0.1f, -0.06f), K(0.22f, 0.2f), K(0.5f, 0) }, y: new[] { K(0, 0), K(0.22f, 0.03f), K(0.5f, 0) }),
         ArmControllerScript.SpinState when weapon == "Minigun" => new AnimationClip(state)
             .SetCurve(Model + "/Barrel", AnimProperty.RotationZ, new Keyframe(0, 0, Interp.Linear), new Keyframe(0.3f, 360)),
         _ => null,
     };
+
+    /// <summary>A slash across the view: the blade sweeps sideways while it turns.</summary>
+    static AnimationClip Swing(string name, float fromX, float toX, float fromRoll, float toRoll) => Pose(name,
+        x: new[] { K(0, 0), K(0.1f, fromX), K(0.28f, toX), K(0.55f, 0) },
+        y: new[] { K(0, 0), K(0.1f, 0.04f), K(0.28f, -0.05f), K(0.55f, 0) },
+        roll: new[] { K(0, 0), K(0.1f, fromRoll), K(0.28f, toRoll), K(0.55f, 0) });
 
     static Keyframe K(float t, float v) => new(t, v);
 

@@ -6,10 +6,10 @@ using Zelkova.Manager;
 namespace Content.Scenes.Weapons;
 
 /// <summary>
-/// Plays the weapon lab as a player would, with the mouse and keys only: picks the next weapon with its number
-/// key every few seconds, turns the view with mouse motion to a standing target, a barrel or a gas tank, holds
+/// Plays a weapon scene as a player would, with the mouse and keys only: picks the next weapon with its number
+/// key every few seconds, turns the view with mouse motion to a standing target, a barrel, a gas tank or an archery board, holds
 /// the right button to aim now and then, clicks to fire (clicks in quick succession for the automatic ones),
-/// and reloads with R when the magazine runs dry.
+/// and reloads with R when the magazine runs dry (launchers and the bow load themselves).
 /// </summary>
 public sealed class WeaponsAutoplay : Script
 {
@@ -37,7 +37,8 @@ public sealed class WeaponsAutoplay : Script
         {
             yield return null;
             if (game.isPaused) continue;
-            if (Time.time >= switchAt)
+            // a weapon cannot be put away while it reloads; wait for it
+            if (Time.time >= switchAt && Active() is not { noSwitch: true })
             {
                 switchAt = Time.time + secondsPerWeapon;
                 gun = (gun + 1) % GunKeys.Length;
@@ -47,7 +48,10 @@ public sealed class WeaponsAutoplay : Script
             }
             var arm = Active();
             if (arm is null) continue;
-            if (arm.currentAmmo <= 0 && arm.shootSettings.ammo > 0 && !arm.shootSettings.minigun)
+            var shots = arm.shootSettings;
+            // launchers and the bow load themselves again after each shot
+            if (shots.projectileWeapon && arm.currentAmmo <= 0) continue;
+            if (arm.currentAmmo <= 0 && shots.ammo > 0 && !shots.minigun && !shots.grenade)
             {
                 yield return Tap(input, Key.R);
                 yield return new WaitForSeconds(1.4f);
@@ -66,7 +70,7 @@ public sealed class WeaponsAutoplay : Script
             if (error.Length() > 8) continue;
             bool sights = Rng.Range(3) == 0;
             if (sights) { input.PressSecondary(); yield return new WaitForSeconds(0.35f); }
-            int presses = arm.shootSettings.automaticFire || arm.shootSettings.minigun || arm.shootSettings.flamethrower ? 6 : 1;
+            int presses = shots.automaticFire || shots.minigun || shots.flamethrower ? 6 : 1;
             for (int i = 0; i < presses; i++)
             {
                 input.MovePointer(centre);
@@ -112,6 +116,7 @@ public sealed class WeaponsAutoplay : Script
             if (!t.isHit && t.transform.Find("HitBox") is Transform box) Consider(box);
         foreach (var b in scenes.FindAll<ExplosiveBarrelScript>()) if (!b.explode) Consider(b.transform.Find("Centre") ?? b.transform);
         foreach (var g in scenes.FindAll<GasTankScript>()) if (!g.isHit) Consider(g.transform);
+        foreach (var a in scenes.FindAll<ArcheryBoard>()) if (a.transform.Find("Face") is Transform face) Consider(face);
         return best;
     }
 

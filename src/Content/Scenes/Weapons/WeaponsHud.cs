@@ -14,7 +14,7 @@ static class WeaponsHud
 {
     static readonly Color Glass = new(0.08f, 0.12f, 0.22f, 0.62f);
 
-    public static void Build(Transform hud, GunSwitchScript guns, AimScript[] aims)
+    public static void Build(Transform hud, GunSwitchScript guns, string[] nameKeys, AimScript[] aims)
     {
         var cross = new GameObject("Crosshair", true, hud);
         cross.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), new Vector2(0.5f, 0.5f));
@@ -39,11 +39,11 @@ static class WeaponsHud
         (guns.currentGunText, guns.ammoLeftText, guns.totalAmmoText) = (name, left, total);
 
         var controls = Widgets.Layer(hud, "Controls");
-        var faces = new Image[WeaponsScene.NameKeys.Length];
-        for (int i = 0; i < WeaponsScene.NameKeys.Length; i++)
+        var faces = new Image[nameKeys.Length];
+        for (int i = 0; i < nameKeys.Length; i++)
         {
             int n = i;
-            var b = Widgets.Button(controls.transform, "Gun" + (i + 1), WeaponsScene.NameKeys[i], new Vector2(0, 1), new Vector2(110 + i * 178, -50),
+            var b = Widgets.Button(controls.transform, "Gun" + (i + 1), nameKeys[i], new Vector2(0, 1), new Vector2(110 + i * 178, -50),
                 new Vector2(168, 60), Theme.Ink, () => Pick(guns, n));
             faces[i] = b.transform.Find("Face")!.GetComponent<Image>()!;
         }
