@@ -84,28 +84,22 @@ public static class ArenaScene
         new GameObject("HoldToFire").AddComponent<HoldToFire>();
     }
 
-    static void Lighting()
+    static void Lighting() => new OutdoorLight
     {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.transform.rotation = Mathf.Euler(28, 35, 0);
-        sun.color = new Color(1f, 0.82f, 0.62f);
-        sun.intensity = 1.1f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.75f;
-        RenderSettings.sun = sun;
-        RenderSettings.ambientSkyColor = new Color(0.55f, 0.5f, 0.62f);
-        RenderSettings.ambientGroundColor = new Color(0.42f, 0.33f, 0.25f);
-        RenderSettings.shadowDistance = 50;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.92f, 0.74f, 0.6f);
-        RenderSettings.fogStartDistance = 40;
-        RenderSettings.fogEndDistance = 150;
-        RenderSettings.skyTopColor = new Color(0.3f, 0.33f, 0.6f);
-        RenderSettings.skyHorizonColor = new Color(0.98f, 0.7f, 0.5f);
-        RenderSettings.skyGroundColor = new Color(0.55f, 0.42f, 0.32f);
-        RenderSettings.skyExponent = 1.6f;
-        RenderSettings.sunSize = 0.05f;
-    }
+        sunAngles = new Vector3(28, 35, 0),
+        sunColor = new Color(1f, 0.82f, 0.62f),
+        sunIntensity = 1.1f,
+        shadowStrength = 0.75f,
+        shadowDistance = 50,
+        ambientSky = new Color(0.55f, 0.5f, 0.62f),
+        ambientGround = new Color(0.42f, 0.33f, 0.25f),
+        fogColor = new Color(0.92f, 0.74f, 0.6f),
+        fogStart = 40,
+        fogEnd = 150,
+        skyTop = new Color(0.3f, 0.33f, 0.6f),
+        skyHorizon = new Color(0.98f, 0.7f, 0.5f),
+        skyGround = new Color(0.55f, 0.42f, 0.32f),
+        skyExponent = 1.6f,
+        sunSize = 0.05f,
+    }.Apply();
 }

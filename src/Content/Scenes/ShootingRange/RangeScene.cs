@@ -52,28 +52,22 @@ public static class RangeScene
         if (frame.Manager.scoreBoard?.GetComponent<Text>() is { } board) board.text = "0.00";
     }
 
-    static void Lighting()
+    static void Lighting() => new OutdoorLight
     {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.transform.rotation = Mathf.Euler(38, -32, 0);
-        sun.color = new Color(1f, 0.92f, 0.8f);
-        sun.intensity = 1.15f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.75f;
-        RenderSettings.sun = sun;
-        RenderSettings.ambientSkyColor = new Color(0.52f, 0.6f, 0.72f);
-        RenderSettings.ambientGroundColor = new Color(0.36f, 0.32f, 0.26f);
-        RenderSettings.shadowDistance = 45;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.78f, 0.84f, 0.9f);
-        RenderSettings.fogStartDistance = 45;
-        RenderSettings.fogEndDistance = 170;
-        RenderSettings.skyTopColor = new Color(0.25f, 0.48f, 0.82f);
-        RenderSettings.skyHorizonColor = new Color(0.86f, 0.88f, 0.9f);
-        RenderSettings.skyGroundColor = new Color(0.5f, 0.55f, 0.45f);
-        RenderSettings.skyExponent = 1.8f;
-        RenderSettings.sunSize = 0.035f;
-    }
+        sunAngles = new Vector3(38, -32, 0),
+        sunColor = new Color(1f, 0.92f, 0.8f),
+        sunIntensity = 1.15f,
+        shadowStrength = 0.75f,
+        shadowDistance = 45,
+        ambientSky = new Color(0.52f, 0.6f, 0.72f),
+        ambientGround = new Color(0.36f, 0.32f, 0.26f),
+        fogColor = new Color(0.78f, 0.84f, 0.9f),
+        fogStart = 45,
+        fogEnd = 170,
+        skyTop = new Color(0.25f, 0.48f, 0.82f),
+        skyHorizon = new Color(0.86f, 0.88f, 0.9f),
+        skyGround = new Color(0.5f, 0.55f, 0.45f),
+        skyExponent = 1.8f,
+        sunSize = 0.035f,
+    }.Apply();
 }

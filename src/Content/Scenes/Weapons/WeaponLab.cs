@@ -89,28 +89,22 @@ static class WeaponLab
         return (controller, weaponEye.transform, aim);
     }
 
-    static void Lighting()
+    static void Lighting() => new OutdoorLight
     {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.transform.rotation = Mathf.Euler(42, -38, 0);
-        sun.color = new Color(1f, 0.93f, 0.82f);
-        sun.intensity = 1.1f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.7f;
-        RenderSettings.sun = sun;
-        RenderSettings.ambientSkyColor = new Color(0.55f, 0.62f, 0.74f);
-        RenderSettings.ambientGroundColor = new Color(0.38f, 0.33f, 0.27f);
-        RenderSettings.shadowDistance = 40;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.8f, 0.84f, 0.88f);
-        RenderSettings.fogStartDistance = 35;
-        RenderSettings.fogEndDistance = 140;
-        RenderSettings.skyTopColor = new Color(0.28f, 0.5f, 0.84f);
-        RenderSettings.skyHorizonColor = new Color(0.88f, 0.88f, 0.86f);
-        RenderSettings.skyGroundColor = new Color(0.5f, 0.5f, 0.42f);
-        RenderSettings.skyExponent = 1.6f;
-        RenderSettings.sunSize = 0.03f;
-    }
+        sunAngles = new Vector3(42, -38, 0),
+        sunColor = new Color(1f, 0.93f, 0.82f),
+        sunIntensity = 1.1f,
+        shadowStrength = 0.7f,
+        shadowDistance = 40,
+        ambientSky = new Color(0.55f, 0.62f, 0.74f),
+        ambientGround = new Color(0.38f, 0.33f, 0.27f),
+        fogColor = new Color(0.8f, 0.84f, 0.88f),
+        fogStart = 35,
+        fogEnd = 140,
+        skyTop = new Color(0.28f, 0.5f, 0.84f),
+        skyHorizon = new Color(0.88f, 0.88f, 0.86f),
+        skyGround = new Color(0.5f, 0.5f, 0.42f),
+        skyExponent = 1.6f,
+        sunSize = 0.03f,
+    }.Apply();
 }
