@@ -39,25 +39,8 @@ public static class ArenaScene
         var player = new GameObject("Player");
         player.AddComponent<PlayerManager>();
         var yaw = new GameObject("Body", player.transform);
-        var eye = new GameObject("Main Camera", yaw.transform) { tag = "MainCamera" };
-        eye.transform.localPosition = new Vector3(0, EyeHeight, 0);
-        var cam = eye.AddComponent<Camera>();
-        cam.orthographic = false;
-        cam.fieldOfView = 62;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 220;
-        cam.clearFlags = CameraClear.Skybox;
-        cam.cullingMask = ~(1 << WeaponLayer);
-        var look = eye.AddComponent<PlayerRot>();
-        var weaponEye = new GameObject("Weapon Camera", eye.transform);
-        var wc = weaponEye.AddComponent<Camera>();
-        wc.orthographic = false;
-        wc.fieldOfView = 52;
-        wc.nearClipPlane = 0.01f;
-        wc.farClipPlane = 5;
-        wc.depth = 1;
-        wc.clearFlags = CameraClear.DepthOnly;
-        wc.cullingMask = 1 << WeaponLayer;
+        var (eye, weaponEye) = FirstPersonEye.Create(yaw.transform, EyeHeight, 62, 220, WeaponLayer);
+        var look = eye.gameObject.AddComponent<PlayerRot>();
         var rifle = ArenaRifle.Build(weaponEye.transform, eye.transform, WeaponLayer);
 
         // the spawner and the HUD's clock start with the game

@@ -22,31 +22,14 @@ static class RangePlayer
         body.radius = 0.32f;
         body.height = 1.8f;
         body.center = new Vector3(0, 0.9f, 0);
-        var eye = new GameObject("Main Camera", player.transform) { tag = "MainCamera" };
-        eye.transform.localPosition = new Vector3(0, EyeHeight, 0);
-        var cam = eye.AddComponent<Camera>();
-        cam.orthographic = false;
-        cam.fieldOfView = 60;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 260;
-        cam.clearFlags = CameraClear.Skybox;
-        cam.cullingMask = ~(1 << RangeScene.WeaponLayer);
-        eye.AddComponent<CameraShake>();
+        var (eye, weaponEye) = FirstPersonEye.Create(player.transform, EyeHeight, 60, 260, RangeScene.WeaponLayer);
+        eye.gameObject.AddComponent<CameraShake>();
         var controller = player.AddComponent<FirstPersonController>();
         controller.cameraTransform = eye.transform;
         controller.canMove = false;
         controller.mouseLook.minimumX = -60;
         controller.mouseLook.maximumX = 50;
 
-        var weaponEye = new GameObject("Weapon Camera", eye.transform);
-        var wc = weaponEye.AddComponent<Camera>();
-        wc.orthographic = false;
-        wc.fieldOfView = 52;
-        wc.nearClipPlane = 0.01f;
-        wc.farClipPlane = 5;
-        wc.depth = 1;
-        wc.clearFlags = CameraClear.DepthOnly;
-        wc.cullingMask = 1 << RangeScene.WeaponLayer;
 
         var rifle = RangeRifle.Build(weaponEye.transform, RangeScene.WeaponLayer);
         rifle.transform.localPosition = new Vector3(0.2f, -0.19f, 0.36f);

@@ -58,15 +58,7 @@ static class WeaponLab
         body.radius = 0.32f;
         body.height = 1.8f;
         body.center = new Vector3(0, 0.9f, 0);
-        var eye = new GameObject("Main Camera", player.transform) { tag = "MainCamera" };
-        eye.transform.localPosition = new Vector3(0, 1.62f, 0);
-        var cam = eye.AddComponent<Camera>();
-        cam.orthographic = false;
-        cam.fieldOfView = 60;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 200;
-        cam.clearFlags = CameraClear.Skybox;
-        cam.cullingMask = ~(1 << WeaponLayer);
+        var (eye, weaponEye) = FirstPersonEye.Create(player.transform, 1.62f, 60, 200, WeaponLayer);
         var controller = player.AddComponent<FirstPersonController>();
         controller.cameraTransform = eye.transform;
         controller.walkSpeed = 3.5f;
@@ -75,15 +67,6 @@ static class WeaponLab
         controller.mouseLook.minimumX = -70;
         controller.mouseLook.maximumX = 60;
 
-        var weaponEye = new GameObject("Weapon Camera", eye.transform);
-        var wc = weaponEye.AddComponent<Camera>();
-        wc.orthographic = false;
-        wc.fieldOfView = 52;
-        wc.nearClipPlane = 0.01f;
-        wc.farClipPlane = 5;
-        wc.depth = 1;
-        wc.clearFlags = CameraClear.DepthOnly;
-        wc.cullingMask = 1 << WeaponLayer;
         // shots leave from the eye along the crosshair
         var aim = new GameObject("Aim", eye.transform).transform;
         return (controller, weaponEye.transform, aim);
