@@ -4,9 +4,8 @@ using Engine;
 namespace Content.Ui;
 
 /// <summary>
-/// Lays a canvas out for the window's shape. Landscape windows get the canvas as it was built; a portrait
-/// window (taller than wide) gets the reference turned on end (720×1280), scaled to fit whichever side is
-/// short, and the portrait placements registered with <see cref="Tall"/>.
+/// Screens are built for a landscape window; squeezed into a tall one they would be unreadable, so a tall window
+/// gets an upright reference size and the placements its screens register with <see cref="Tall"/>.
 /// </summary>
 public sealed class AspectLayout : Script
 {
@@ -19,13 +18,12 @@ public sealed class AspectLayout : Script
     int width, height;
     bool applied;
 
-    /// <summary>Whether the window is laid out as portrait now.</summary>
     public bool portrait { get; private set; }
 
-    /// <summary>Raised after the layout has turned, with the new value of <see cref="portrait"/>.</summary>
+    /// <summary>For screens whose contents are placed by code rather than by a registered placement.</summary>
     public event Action<bool>? Turned;
 
-    /// <summary>The canvas's layout, added (and laid out for the window) on first use.</summary>
+    /// <summary>Laid out at once, so placements registered right after see the window's shape.</summary>
     public static AspectLayout Of(GameObject canvasObject)
     {
         if (canvasObject.GetComponent<AspectLayout>() is { } found) return found;
@@ -34,10 +32,9 @@ public sealed class AspectLayout : Script
         return layout;
     }
 
-    /// <summary>Whether a window of this size is laid out as portrait.</summary>
     public static bool IsPortrait(int w, int h) => h > w;
 
-    /// <summary>Registers a portrait placement for a rectangle; its placement as built now is its landscape one.</summary>
+    /// <summary>The rectangle's placement as built is kept, so turning back to landscape restores it exactly.</summary>
     public void Tall(RectTransform rect, Action<RectTransform> place)
     {
         placements.Add((rect, Placement.Of(rect), place));
@@ -47,7 +44,7 @@ public sealed class AspectLayout : Script
     protected override void OnEnable() => Refresh();
     protected override void Update() => Refresh();
 
-    /// <summary>Lays the canvas out for the window now, if its size changed since the last time.</summary>
+    // cheap when nothing changed: the size is compared before anything is laid out
     public void Refresh()
     {
         if (canvas == null && GetComponent<Canvas>() is { } c)
