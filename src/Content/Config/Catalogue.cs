@@ -51,12 +51,7 @@ public static class Catalogue
         var list = new List<SceneLoader>
         {
             new() { sceneName = Vexor, activeType = ActiveType.FREE },
-            new()
-            {
-                sceneName = Jet, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1,
-                inactivePromptText = "LOCKED_ASSEMBLE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
-                inactiveTargetScene = Vexor,
-            },
+            AfterBuilding(Jet, Vexor, VexorDone, "LOCKED_ASSEMBLE_TIPS", loading: false),
             new()
             {
                 sceneName = Rifle, activeType = ActiveType.WATCH_VIDEO, activeKey = RifleVideo, activeValue = 1,
@@ -64,25 +59,15 @@ public static class Catalogue
                 showAdsRate = 3,
             },
         };
-        // the starfighter game opens once the fighter jet has been assembled
-        list.Add(new SceneLoader
-        {
-            sceneName = SpaceShooter, activeType = ActiveType.USER_PREF, activeKey = JetDone, activeValue = 1,
-            showLoadingScreen = true, showAdsRate = 3,
-            inactivePromptText = "LOCKED_SPACE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
-            inactiveTargetScene = Jet,
-        });
-        // the range opens once the rifle has been assembled
-        list.Add(new SceneLoader
-        {
-            sceneName = ShootingRange, activeType = ActiveType.USER_PREF, activeKey = RifleDone, activeValue = 1, showLoadingScreen = true,
-            inactivePromptText = "LOCKED_RANGE_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
-            inactiveTargetScene = Rifle,
-        });
+        // each finished model opens a game, told in the game's own locked prompt
+        var space = AfterBuilding(SpaceShooter, Jet, JetDone, "LOCKED_SPACE_TIPS");
+        space.showAdsRate = 3;
+        list.Add(space);
+        list.Add(AfterBuilding(ShootingRange, Rifle, RifleDone, "LOCKED_RANGE_TIPS"));
         list.Add(AfterPlaying(FirstPersonWeapons, RangeScene.GameName, ShootingRange));
         list.Add(AfterPlaying(BossArena, WeaponsScene.GameName, FirstPersonWeapons));
         list.Add(AfterPlaying(Demolition, WeaponsScene.GameName, FirstPersonWeapons));
-        list.Add(RobotEntry());
+        list.Add(AfterBuilding(Robot, Vexor, VexorDone, "LOCKED_ROBOT_TIPS"));
         // prompts name the entries they are about and the ones they lead to
         foreach (var entry in list) entry.titleKey = TitleKeyOf(entry.sceneName);
         return list;
@@ -95,12 +80,12 @@ public static class Catalogue
         return "";
     }
 
-    /// <summary>The robot run opens once the first model, the robot dinosaur, is built.</summary>
-    static SceneLoader RobotEntry() => new()
+    /// <summary>An entry that opens once <paramref name="assembly"/> is built; its locked prompt leads there.</summary>
+    static SceneLoader AfterBuilding(string scene, string assembly, string doneKey, string promptKey, bool loading = true) => new()
     {
-        sceneName = Robot, activeType = ActiveType.USER_PREF, activeKey = VexorDone, activeValue = 1, showLoadingScreen = true,
-        inactivePromptText = "LOCKED_ROBOT_TIPS", inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
-        inactiveTargetScene = Vexor,
+        sceneName = scene, activeType = ActiveType.USER_PREF, activeKey = doneKey, activeValue = 1, showLoadingScreen = loading,
+        inactivePromptText = promptKey, inactivePromptConfirm = "LOCKED_CONFIRM", inactivePromptCancel = "LOCKED_CANCEL",
+        inactiveTargetScene = assembly,
     };
 
     /// <summary>
