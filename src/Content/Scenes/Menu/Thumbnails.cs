@@ -54,6 +54,8 @@ public static class Thumbnails
                 float x0 = ox + (p.position.X - p.size.X / 2 - minX) * scale;
                 float y0 = oy + (maxY - (p.position.Y + p.size.Y / 2)) * scale;
                 c.DrawImage(image, SKRect.Create(r.x, r.y, r.width, r.height), new SKRect(x0, y0, x0 + p.size.X * scale, y0 + p.size.Y * scale), new SKSamplingOptions(SKFilterMode.Linear), paint);
+                // the menu draws only the card; the parts are painted again when their assembly draws them
+                p.sprite.texture.ReleasePixels();
             }
         });
     }
