@@ -19,6 +19,17 @@ static partial class MallocArenas
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: its own allocator
     }
 
+    /// <summary>Hands the allocator's free pages back to the system (after a scene load has freed its scratch).</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     [LibraryImport("libc")]
     private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
 }
