@@ -13,6 +13,10 @@ public static class Painter
     public static Texture Paint(int width, int height, string name, Action<SKCanvas> draw) =>
         Texture.Made(width, height, name, () => Pixels(width, height, name, draw));
 
+    /// <summary><see cref="Paint"/>, but painted only when first read: a picture that may never be shown.</summary>
+    public static Texture PaintWhenRead(int width, int height, string name, Action<SKCanvas> draw) =>
+        Texture.Made(width, height, name, () => Pixels(width, height, name, draw), now: false);
+
     static byte[] Pixels(int width, int height, string name, Action<SKCanvas> draw)
     {
         var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

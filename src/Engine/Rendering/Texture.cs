@@ -21,21 +21,29 @@ public sealed class Texture : IAsset
     byte[]? data;
     Func<byte[]>? remake;
 
-    public Texture(int width, int height, byte[]? pixels = null, string name = "texture")
+    public Texture(int width, int height, byte[]? pixels = null, string name = "texture") : this(width, height, name)
+    {
+        data = Checked(pixels ?? new byte[width * height * 4]);
+    }
+
+    Texture(int width, int height, string name)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a size");
         this.width = width;
         this.height = height;
-        data = Checked(pixels ?? new byte[width * height * 4]);
         this.name = name;
     }
 
     /// <summary>
-    /// A texture whose pixels <paramref name="make"/> computes, now and whenever they are read after a release; it
-    /// must give the same pixels every time.
+    /// A texture whose pixels <paramref name="make"/> computes, now (or, unless <paramref name="now"/>, when first
+    /// read) and whenever they are read after a release; it must give the same pixels every time.
     /// </summary>
-    public static Texture Made(int width, int height, string name, Func<byte[]> make) =>
-        new(width, height, make(), name) { remake = make };
+    public static Texture Made(int width, int height, string name, Func<byte[]> make, bool now = true)
+    {
+        var t = new Texture(width, height, name) { remake = make };
+        if (now) t.data = t.Checked(make());
+        return t;
+    }
 
     /// <summary>The pixels; on a texture whose pixels were let go, made again first.</summary>
     public byte[] pixels

@@ -31,6 +31,18 @@ public class TexturePixelsTests
     }
 
     [Fact]
+    public void A_texture_made_when_first_read_makes_nothing_before()
+    {
+        int calls = 0;
+        var t = Texture.Made(2, 1, "later", () => { calls++; return new byte[8]; }, now: false);
+        Assert.Equal(0, calls);
+        Assert.False(t.holdsPixels);
+        Assert.Equal(8, t.pixels.Length);
+        Assert.Equal(1, calls);
+        Assert.True(t.holdsPixels);
+    }
+
+    [Fact]
     public void Pixels_changed_by_hand_are_never_let_go()
     {
         var made = Counted(() => 7);
