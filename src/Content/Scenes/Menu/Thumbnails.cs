@@ -44,7 +44,8 @@ public static class Thumbnails
         }
         float scale = Math.Min((W - 2 * Margin) / (maxX - minX), (H - 2 * Margin) / (maxY - minY));
         float ox = (W - (maxX - minX) * scale) / 2, oy = (H - (maxY - minY) * scale) / 2;
-        return UiSprites.Paint(model.name + "-thumb", W, H, c =>
+        // kept, not painted again when let go: the advertisements draw from it, and a repaint paints the whole model
+        var painted = Painter.Paint(W, H, model.name + "-thumb", c =>
         {
             using var paint = new SKPaint { IsAntialias = true };
             foreach (var p in model.parts.OrderBy(p => p.sortingOrder))
@@ -58,6 +59,7 @@ public static class Thumbnails
                 p.sprite.texture.ReleasePixels();
             }
         });
+        return new Sprite(new Texture(W, H, painted.pixels, painted.name), name: painted.name);
     }
 
     // drawn through a source rectangle: a subset image shares the whole image's pixels and dies with it
