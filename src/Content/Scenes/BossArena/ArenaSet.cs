@@ -100,7 +100,9 @@ static class ArenaSet
         var bowl = new GameObject("Brazier", post.transform);
         bowl.transform.localPosition = new Vector3(n % 2 == 0 ? 2.6f : -2.6f, 0, 1.9f);
         bowl.AddComponent<MeshFilter>().mesh = BrazierMesh.Value;
-        bowl.AddComponent<MeshRenderer>().sharedMaterial = Painted.Value;
+        var br = bowl.AddComponent<MeshRenderer>();
+        br.sharedMaterial = Painted.Value;
+        br.castShadows = false; // a thin stand's shadow is hardly seen, and every caster costs the shadow pass
         var glow = new GameObject("Fire", bowl.transform);
         glow.transform.localPosition = new Vector3(0, 1.5f, 0);
         var fb = glow.AddComponent<BillboardRenderer>();

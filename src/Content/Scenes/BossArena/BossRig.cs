@@ -46,11 +46,11 @@ sealed class BossRig
         ps.loop = false;
         ps.duration = 0.4f;
         ps.rateOverTime = 0;
-        ps.bursts = new[] { new ParticleBurst(0f, 22) };
+        ps.bursts = new[] { new ParticleBurst(0f, 30) };
         ps.startLifetime = new FloatRange(0.35f, 0.55f); // gone before the boss is removed, a second into its death
         ps.startSpeed = new FloatRange(1.5f, 3.5f);
         ps.startSize = 1.1f * Scale;
-        ps.startColor = new Color(0.8f, 0.68f, 0.52f, 0.75f);
+        ps.startColor = new Color(0.9f, 0.82f, 0.7f, 0.9f);
         ps.drag = 3;
         ps.gravityModifier = -0.05f;
         ps.shape = ParticleSystemShapeType.Cone;
