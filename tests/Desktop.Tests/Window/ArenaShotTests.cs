@@ -59,9 +59,11 @@ public class ArenaShotTests
 
     static bool HitShown => DemoUIManager.ins is { AttackObj.activeSelf: true };
 
-    static void Begin(ShotWindow window)
+    /// <summary>Waits for the intro, saved as "<paramref name="intro"/>.png" when named, and taps Start.</summary>
+    static void Begin(ShotWindow window, string? intro = null)
     {
         window.RunUntil(() => GameManager.IsInstanceExists && Frame.introCanvas!.canvasGroup!.alpha == 1 && !Frame.introCanvas.isFading, 8, "the intro");
+        if (intro != null) window.Capture(intro);
         window.Click(Frame.introCanvas!.transform.Find("Card/Start")!);
         window.RunUntil(() => Frame.isGameStart && window.Settled, 3, "the start");
     }
@@ -73,7 +75,7 @@ public class ArenaShotTests
         using (var window = new ShotWindow())
         {
             var game = window.Start(new LaunchOptions { Mute = true, Seed = 3, Language = "en-US" }, ArenaScene.Name);
-            Begin(window);
+            Begin(window, "en-US-arena-intro");
             shots["start"] = window.Capture("en-US-arena-start");
 
             // nobody shoots yet: the bosses walk in and take their posts
@@ -106,7 +108,7 @@ public class ArenaShotTests
         using (var window = new ShotWindow())
         {
             var game = window.Start(new LaunchOptions { Mute = true, Seed = 3, Language = "zh-CN" }, ArenaScene.Name);
-            Begin(window);
+            Begin(window, "zh-CN-arena-intro");
             window.RunUntil(() => HitShown, 40, "a boss's shot on the player");
             window.Run(0.1f);
             shots["zh-hit"] = window.Capture("zh-CN-arena-hit");
