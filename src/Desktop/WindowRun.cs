@@ -85,6 +85,7 @@ static class WindowRun
                     || (o.Seconds is { } s && now >= s);
                 if (last && o.Screenshot is { } path) shotSaved = Screenshot.Save(path);
                 RL.EndDrawing();
+                if (frame == 1 && o.ReportFirstFrame) FirstFrameMark.Write(Console.Out);
                 if (last) break;
             }
         }
