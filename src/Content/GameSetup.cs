@@ -56,7 +56,7 @@ public static class GameSetup
     public static void Prepare(string? scene)
     {
         bool menu = scene is null || scene == MenuScene.Name;
-        // two lines of work, in the order the start asks for them, so not everything is in memory at once
+        // one line of work, in the order the start asks for it, so not everything is in memory at once
         Task.Run(() =>
         {
             if (menu)
@@ -67,9 +67,6 @@ public static class GameSetup
             }
             _ = Sfx.TypeTick; _ = Sfx.Click;
         });
-        _ = Music.MenuLoop; // the start-up managers' music, whichever scene comes first
-        if (menu)
-            foreach (var (assembly, _, _) in Catalogue.Assemblies) Thumbnails.Later(assembly);
     }
 
     /// <summary>

@@ -16,12 +16,13 @@ public static class Music
 
     /// <summary>
     /// The menu's gentle loop in C major: pad chords, a round bass, a soft bell lead and light percussion,
-    /// eight bars that join seamlessly end to start. Made in the background from the first ask (it takes
-    /// longer than everything else the first frame needs); the music starts when it is there.
+    /// eight bars that join seamlessly end to start. Made in the background once the first frame is drawn (it
+    /// takes longer than everything else that frame needs, and the splash holds longer than that before the music
+    /// starts), or at once when its samples are read sooner; the music starts when it is there.
     /// </summary>
     public static AudioClip MenuLoop
     {
-        get { lock (gate) return menuLoop ??= new AudioClip("MenuLoop", Frames(MenuLoopSeconds), 2, Rate, MakeMenuLoop); }
+        get { lock (gate) return menuLoop ??= new AudioClip("MenuLoop", Frames(MenuLoopSeconds), 2, Rate, MakeMenuLoop, after: Game.FirstFrameDrawn); }
     }
 
     // one chord per bar: the pad's notes and the bass root

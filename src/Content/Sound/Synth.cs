@@ -184,8 +184,9 @@ sealed class Mix
     public AudioClip ToClip(string name, float peak, int frames = -1, bool fadeEnd = true) =>
         new(name, ToSamples(peak, frames, fadeEnd), 2, Synth.Rate);
 
+    /// <summary>The stereo samples of <see cref="ToClip"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    float[] ToSamples(float peak, int frames = -1, bool fadeEnd = true)
+    public float[] ToSamples(float peak, int frames = -1, bool fadeEnd = true)
     {
         int n = frames < 0 ? left.Length : frames;
         float max = 1e-9f;

@@ -14,12 +14,16 @@ public static class Thumbnails
 
     public static Sprite Of(string scene) => UiSprites.Cached("thumb-" + scene, () => Make(scene));
 
-    /// <summary>The picture, made on the thread pool from the first ask: a model's takes the whole model painted.</summary>
+    /// <summary>
+    /// The picture, made on the thread pool once the first frame is drawn (<see cref="Game.FirstFrameDrawn"/>): a
+    /// model's takes the whole model painted, and the lists stay hidden behind the splash for longer than that.
+    /// </summary>
     public static Task<Sprite> Later(string scene)
     {
         lock (later)
         {
-            if (!later.TryGetValue(scene, out var task)) later[scene] = task = Task.Run(() => Of(scene));
+            if (!later.TryGetValue(scene, out var task))
+                later[scene] = task = Game.FirstFrameDrawn.ContinueWith(_ => Of(scene), TaskScheduler.Default);
             return task;
         }
     }
