@@ -1,3 +1,4 @@
+using Content.Art;
 using Content.Autoplay;
 using Content.Config;
 using Content.Localization;
@@ -49,13 +50,16 @@ public static class GameSetup
     public static Game CreateGame(GameOptions options) => StandardSystems.AddTo(new Game(options));
 
     /// <summary>
-    /// Starts making on the thread pool the pictures and sounds the first screens use, so they are made while the
+    /// Starts making on the thread pool the text table, pictures and sounds the first screens use, so they are made while the
     /// program opens its window; one asked for before it is ready is waited for (each is made once, either way).
     /// The menu's own pictures only when the run starts on the menu (<paramref name="scene"/> as for <see cref="Start"/>).
     /// </summary>
-    public static void Prepare(string? scene)
+    public static void Prepare(string? scene, string? language)
     {
         bool menu = scene is null || scene == MenuScene.Name;
+        LocalizationManager.ReadAhead(GameOptions.DefaultAssetDir, language);
+        // the workshop blueprint is the largest picture an assembly's first frame shows: on a lane of its own
+        if (AssemblyScenes.Contains(scene)) Task.Run(() => Backdrop.Sprite);
         // one line of work, in the order the start asks for it, so not everything is in memory at once
         Task.Run(() =>
         {

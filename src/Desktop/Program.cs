@@ -53,7 +53,7 @@ public static class Launcher
         if (folder.Problem is { } problem) Log.Error($"[Desktop] {problem}; progress will not be kept this run");
         else if (SafeFile.TidyTemporaries(dataDir) is > 0 and var tidied)
             Log.Info($"[Desktop] removed {tidied} temporary file(s) an interrupted run left in {dataDir}");
-        Content.GameSetup.Prepare(scene); // the first screens' art and sound, made while the window opens
+        Content.GameSetup.Prepare(scene, o.Language); // the first screens' art and sound, made while the window opens
         using var stop = new StopSignal();
         try
         {

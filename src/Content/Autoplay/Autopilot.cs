@@ -34,7 +34,7 @@ public sealed class Autopilot : Script
     /// <summary>Real seconds to watch a full-screen advertisement once it may be closed (long enough for a video's reward).</summary>
     public float watchAdSeconds = 4f;
     /// <summary>The desktop host's close button of its full-screen advertisements.</summary>
-    const string AdCloseButton = "DesktopHost/FullScreenAd/Close";
+    const string AdPanel = "DesktopHost/FullScreenAd";
     readonly HashSet<string> played = new();
     /// <summary>Entries played to their end in this round, by scene name.</summary>
     public IReadOnlySet<string> playedThisRound => played;
@@ -51,8 +51,8 @@ public sealed class Autopilot : Script
     // every panel of the loaded scenes, the menu's canvas and the host's close button, looked up again after each
     // scene load rather than every frame
     List<FadingCanvas>? panels;
-    Transform? menuCanvas, adClose, goalPanel;
-    bool adCloseSought;
+    Transform? menuCanvas, adPanel, adClose, goalPanel;
+    bool adPanelSought;
     // the menu's two lists and their cards, looked up once per menu visit
     Transform? assemblyList, gameList;
     MenuItemController[] assemblyCards = Array.Empty<MenuItemController>(), gameCards = Array.Empty<MenuItemController>();
@@ -66,7 +66,7 @@ public sealed class Autopilot : Script
 
     protected override void Awake() => Game.Require().Scenes.SceneLoaded += ForgetScene;
     protected override void OnDestroy() => Game.Current?.Scenes.SceneLoaded -= ForgetScene;
-    void ForgetScene(Scene _) { panels = null; menuCanvas = null; goalPanel = null; adCloseSought = false; }
+    void ForgetScene(Scene _) { panels = null; menuCanvas = null; goalPanel = null; adPanel = adClose = null; adPanelSought = false; }
 
     void MarkPlayed(string? scene)
     {
@@ -82,11 +82,12 @@ public sealed class Autopilot : Script
         {
             yield return null;
             // a full-screen advertisement pauses the game; a player watches it a while, then closes it
-            if (!adCloseSought) { adClose = Find(AdCloseButton); adCloseSought = true; }
+            if (!adPanelSought) { adPanel = Find(AdPanel); adPanelSought = true; }
             // nothing is clicked while it covers the screen, not even before its close button shows
-            if (adClose != null && adClose.parent!.gameObject.activeInHierarchy)
+            if (adPanel != null && adPanel.gameObject.activeInHierarchy)
             {
-                if (!adClose.gameObject.activeInHierarchy) continue;
+                adClose ??= adPanel.Find("Close"); // the panel's content is made when it first shows
+                if (adClose == null || !adClose.gameObject.activeInHierarchy) continue;
                 adFor += Time.unscaledDeltaTime;
                 if (adFor > watchAdSeconds) { adFor = 0; yield return Click(adClose); }
                 continue;

@@ -18,11 +18,13 @@ public sealed partial class HostOverlay
     int shownBanner = -1, shownNative = -1;
     CanvasGroup bannerGroup = null!;
 
-    /// <summary>The banner's body; clicking it counts as a click on the advertisement.</summary>
-    public Button bannerBody { get; private set; } = null!;
-    public Button nativeBody { get; private set; } = null!;
+    Button? bannerButton, nativeButton;
 
-    void BuildBanner()
+    /// <summary>The banner's body; clicking it counts as a click on the advertisement.</summary>
+    public Button bannerBody => bannerButton ?? BuildBanner();
+    public Button nativeBody => nativeButton ?? BuildNative();
+
+    void PlaceBanner()
     {
         banner = Node(root, "Banner");
         banner.anchorMin = new Vector2(0, 1);
@@ -31,11 +33,14 @@ public sealed partial class HostOverlay
         banner.sizeDelta = new Vector2(0, BannerHeight);
         banner.anchoredPosition = Vector2.Zero;
         bannerGroup = banner.gameObject.AddComponent<CanvasGroup>();
+    }
 
+    Button BuildBanner()
+    {
         Picture(Stretched(banner, "Shade", 0, -10, 0, BannerHeight), UiSprites.Shadow(4, 5), new Color(1, 1, 1, 0.6f), sliced: true, hit: false);
         var body = Stretched(banner, "Body");
         bannerStrip = Picture(body, null, Color.White);
-        bannerBody = Clickable(body, bannerStrip, host.ClickBanner, pressedScale: 1);
+        bannerButton = Clickable(body, bannerStrip, host.ClickBanner, pressedScale: 1);
 
         var icon = Placed(body, "Icon", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(80, 80));
         bannerIcon = Picture(icon, null, Color.White, hit: false);
@@ -48,11 +53,13 @@ public sealed partial class HostOverlay
         Clickable(play, playFace, host.ClickBanner);
         bannerPlay = Label(Stretched(play, "Text"), 30, Ink);
         bannerTag = Tag(body, Vector2.Zero, new Vector2(6, 6), 0.8f);
+        return bannerButton;
     }
 
     void SyncBanner()
     {
         bool on = host.bannerNetwork is not null;
+        if (on && bannerButton is null) BuildBanner();
         if (banner.gameObject.activeSelf != on) banner.gameObject.SetActive(on);
         if (!on) { shownBanner = -1; return; }
         // the strip goes dark with the loading screen and its fade, and comes back once the scene shows
@@ -71,11 +78,13 @@ public sealed partial class HostOverlay
         Set(bannerTag, AdTexts.Get(AdTexts.Label));
     }
 
-    void BuildNative()
-    {
+    void PlaceNative() =>
         native = Placed(root, "Native", new Vector2(1, 0.5f), new Vector2(-40, -30), new Vector2(340, 380), new Vector2(1, 0.5f));
+
+    Button BuildNative()
+    {
         var face = Panel(native, Color.White, 26);
-        nativeBody = Clickable(native, face, host.ClickNative, pressedScale: 0.98f);
+        nativeButton = Clickable(native, face, host.ClickNative, pressedScale: 0.98f);
 
         var art = Placed(native, "Picture", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(312, 176), new Vector2(0.5f, 0));
         nativePicture = Picture(art, null, Color.White, hit: false);
@@ -90,11 +99,13 @@ public sealed partial class HostOverlay
         Clickable(play, playFace, host.ClickNative);
         nativePlay = Label(Stretched(play, "Text"), 30, Color.White, outlined: true);
         nativeTag = Tag(native, Vector2.Zero, new Vector2(20, 20), 0.8f);
+        return nativeButton;
     }
 
     void SyncNative()
     {
         bool on = host.nativeNetwork is not null;
+        if (on && nativeButton is null) BuildNative();
         if (native.gameObject.activeSelf != on) native.gameObject.SetActive(on);
         if (!on) { shownNative = -1; return; }
         // the card promotes another scene than the banner under it

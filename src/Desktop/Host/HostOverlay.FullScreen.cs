@@ -14,24 +14,29 @@ public sealed partial class HostOverlay
     Image pictureImage = null!, infoIcon = null!, timerRing = null!, countdownRing = null!, rewardFace = null!, progressFill = null!;
     Text infoTitle = null!, infoLine = null!, infoPlay = null!, fullTag = null!, timerText = null!, closeText = null!, countdownText = null!, rewardText = null!;
     AdSession? shownSession;
+    Button? pictureButton, close;
 
     /// <summary>The advertisement's picture; clicking it (or its call to action) counts as a click.</summary>
-    public Button adBody { get; private set; } = null!;
+    public Button adBody => pictureButton ?? BuildFullScreen().Body;
     /// <summary>Shown only once the host lets the advertisement be closed.</summary>
-    public Button closeButton { get; private set; } = null!;
+    public Button closeButton => close ?? BuildFullScreen().Close;
     /// <summary>The rewarded video's whole seconds left, as shown in its ring.</summary>
-    public string countdownShown => countdown.gameObject.activeInHierarchy ? countdownText.text : "";
+    public string countdownShown => close is not null && countdown.gameObject.activeInHierarchy ? countdownText.text : "";
 
-    void BuildFullScreen()
+    void PlaceFullScreen()
     {
         fullScreen = Stretched(root, "FullScreenAd");
         fullGroup = fullScreen.gameObject.AddComponent<CanvasGroup>();
+    }
+
+    (Button Body, Button Close) BuildFullScreen()
+    {
         Picture(fullScreen, null, new Color(0.02f, 0.03f, 0.06f, 1));
 
         picture = Stretched(fullScreen, "Picture");
         pictureImage = Picture(picture, null, Color.White);
         pictureImage.preserveAspect = true;
-        adBody = Clickable(picture, pictureImage, host.ClickAd, pressedScale: 1);
+        pictureButton = Clickable(picture, pictureImage, host.ClickAd, pressedScale: 1);
 
         BuildInfoBar();
         fullTag = Tag(fullScreen, Vector2.Zero, new Vector2(24, 24));
@@ -42,13 +47,14 @@ public sealed partial class HostOverlay
         timerRing = Ring(timer, Color.White);
         timerText = Label(Stretched(timer, "Seconds"), 28, Color.White);
 
-        var close = Placed(fullScreen, "Close", new Vector2(1, 0), new Vector2(-28, 60), new Vector2(172, 58), new Vector2(1, 0.5f));
-        var closeFace = Picture(close, UiSprites.Rounded(28), new Color(0, 0, 0, 0.65f), sliced: true);
-        Picture(Placed(close, "Cross", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40)), Paint.Cross, Color.White, hit: false);
-        closeText = Label(Stretched(close, "Text", 16, 0, 54, 0), 26, Color.White);
-        closeButton = Clickable(close, closeFace, host.CloseAd);
+        var closing = Placed(fullScreen, "Close", new Vector2(1, 0), new Vector2(-28, 60), new Vector2(172, 58), new Vector2(1, 0.5f));
+        var closeFace = Picture(closing, UiSprites.Rounded(28), new Color(0, 0, 0, 0.65f), sliced: true);
+        Picture(Placed(closing, "Cross", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40)), Paint.Cross, Color.White, hit: false);
+        closeText = Label(Stretched(closing, "Text", 16, 0, 54, 0), 26, Color.White);
+        close = Clickable(closing, closeFace, host.CloseAd);
 
         BuildCountdown();
+        return (pictureButton, close);
     }
 
     void BuildInfoBar()
@@ -106,7 +112,7 @@ public sealed partial class HostOverlay
         bool video = session.kind == AdKind.RewardedVideo;
         float closeDelay = host.settings.closeDelaySeconds, rewardAfter = host.settings.rewardSeconds;
 
-        SetActive(closeButton.gameObject, session.canClose);
+        SetActive(close!.gameObject, session.canClose);
         SetActive(timer.gameObject, !video && !session.canClose);
         if (!video && !session.canClose)
         {
@@ -131,6 +137,7 @@ public sealed partial class HostOverlay
     void Show(AdSession? session)
     {
         shownSession = session;
+        if (session is not null && close is null) BuildFullScreen();
         SetActive(fullScreen.gameObject, session is not null);
         if (session is null) return;
         bool video = session.kind == AdKind.RewardedVideo;

@@ -18,14 +18,17 @@ public sealed partial class HostOverlay
     readonly GameObject[] rows = new GameObject[Rows];
     (string Id, int[] Scores)? shownBoard;
 
-    public Button leaderboardClose { get; private set; } = null!;
+    Button? boardClose;
+
+    public Button leaderboardClose => boardClose ?? BuildLeaderboard();
     /// <summary>The scores as listed, top row first.</summary>
     public IEnumerable<string> leaderboardShown =>
-        scoreTexts.Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0).Select(t => t.text);
+        scoreTexts.Where(t => t is not null && t.gameObject.activeInHierarchy && t.text.Length > 0).Select(t => t.text);
 
-    void BuildLeaderboard()
+    void PlaceLeaderboard() => board = Stretched(root, "Leaderboard");
+
+    Button BuildLeaderboard()
     {
-        board = Stretched(root, "Leaderboard");
         Picture(board, null, new Color(0.05f, 0.08f, 0.15f, 0.7f));
         card = Placed(board, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CardHeight(Rows)));
         Panel(card, Color.White, 30);
@@ -55,7 +58,8 @@ public sealed partial class HostOverlay
         var close = Placed(card, "Close", new Vector2(1, 0), new Vector2(-6, 6), new Vector2(64, 64));
         var face = Picture(close, UiSprites.Circle, Color.Hex("#EF476F"));
         Picture(Stretched(close, "Cross", 12, 12, 12, 12), Paint.Cross, Color.White, hit: false);
-        leaderboardClose = Clickable(close, face, host.CloseLeaderboard);
+        boardClose = Clickable(close, face, host.CloseLeaderboard);
+        return boardClose;
     }
 
     static float CardHeight(int rows) => 160 + rows * (RowHeight + 8);
@@ -71,6 +75,7 @@ public sealed partial class HostOverlay
     void SyncLeaderboard()
     {
         var now = host.leaderboard;
+        if (now is not null && boardClose is null) BuildLeaderboard();
         SetActive(board.gameObject, now is not null);
         if (now is not { } shown) { shownBoard = null; return; }
         Set(boardTitle, AdTexts.Get(AdTexts.Leaderboard));

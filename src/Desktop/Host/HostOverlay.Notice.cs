@@ -11,12 +11,14 @@ public sealed partial class HostOverlay
     const float NoticeSeconds = 12;
 
     RectTransform notice = null!;
-    Text noticeText = null!;
+    Text? noticeText;
     float noticeShown;
+
+    void PlaceNotice() =>
+        notice = Placed(root, "Notice", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(900, 58), new Vector2(0.5f, 0));
 
     void BuildNotice()
     {
-        notice = Placed(root, "Notice", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(900, 58), new Vector2(0.5f, 0));
         Picture(notice, UiSprites.Rounded(18), new Color(0.62f, 0.11f, 0.16f, 0.94f), sliced: true, hit: false);
         noticeText = Label(Stretched(notice, "Text", 20, 0, 20, 0), 26, Color.White, outlined: true);
     }
@@ -25,12 +27,13 @@ public sealed partial class HostOverlay
     void SyncNotice()
     {
         bool on = host.unkeptProgress && noticeShown < NoticeSeconds;
+        if (on && noticeText is null) BuildNotice();
         if (notice.gameObject.activeSelf != on) notice.gameObject.SetActive(on);
         if (!on) return;
         noticeShown += Time.unscaledDeltaTime;
-        Set(noticeText, AdTexts.Get(AdTexts.ProgressNotKept));
+        Set(noticeText!, AdTexts.Get(AdTexts.ProgressNotKept));
     }
 
     /// <summary>The notice's text while it shows; none when it is hidden.</summary>
-    public string? noticeShowing => notice.gameObject.activeSelf ? noticeText.text : null;
+    public string? noticeShowing => notice.gameObject.activeSelf ? noticeText?.text : null;
 }

@@ -25,12 +25,13 @@ public sealed partial class HostOverlay : Script
         canvas.sortingOrder = SortingOrder;
         layout = AspectLayout.Of(gameObject);
         root = (RectTransform)transform;
-        // later siblings draw on top: the full-screen advertisement covers everything
-        BuildNative();
-        BuildBanner();
-        BuildLeaderboard();
-        BuildNotice();
-        BuildFullScreen();
+        // later siblings draw on top: the full-screen advertisement covers everything. Each panel gets its place
+        // now and its content when it first shows: a run shows few of them, and its first frame none
+        PlaceNative();
+        PlaceBanner();
+        PlaceLeaderboard();
+        PlaceNotice();
+        PlaceFullScreen();
         Show(null);
         Sync();
     }

@@ -13,7 +13,10 @@ public static class SystemInfo
     /// The language as a tag like "zh-CN": <see cref="GameOptions.Language"/> when set, else the first of
     /// LC_ALL, LC_MESSAGES, LANG that is set; "en-US" when that is the C locale or nothing is set.
     /// </summary>
-    public static string language => LanguageFrom(Game.Current?.Options.Language, Environment.GetEnvironmentVariable);
+    public static string language => LanguageFor(Game.Current?.Options.Language);
+
+    /// <summary>The language a game made with <paramref name="option"/> as its <see cref="GameOptions.Language"/> gets.</summary>
+    public static string LanguageFor(string? option) => LanguageFrom(option, Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// Stable for this machine and user; the password of the save file's key, so it is never logged.

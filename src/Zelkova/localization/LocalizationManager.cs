@@ -26,6 +26,33 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public bool isChinese { get; private set; }
     public Dictionary<string, string> localizedText { get; private set; } = new(StringComparer.Ordinal);
 
+    sealed record Ahead(string Path, Task<Dictionary<string, string>?> Table);
+    static Ahead? ahead;
+
+    /// <summary>
+    /// Starts reading, on the thread pool, the table the next manager will load from <paramref name="assetDir"/>
+    /// (for a game whose language option is <paramref name="language"/>), so the start does not wait for it.
+    /// Taken once; a manager that loads another table reads its own.
+    /// </summary>
+    public static Task ReadAhead(string assetDir, string? language)
+    {
+        bool chinese = IsSimplifiedChinese(SystemInfo.LanguageFor(language));
+        string path = Path.Combine(assetDir, chinese ? localizationChineseSimplified : localizationOthers);
+        string instead = "using " + (chinese ? localizationOthers : localizationChineseSimplified) + " instead";
+        var read = new Ahead(path, Task.Run(() => ReadTable(path, instead)));
+        ahead = read;
+        return read.Table;
+    }
+
+    /// <summary>The table read ahead from <paramref name="path"/>, taken by the first to ask; false when there is none.</summary>
+    static bool TakeAhead(string path, out Dictionary<string, string>? table)
+    {
+        var read = ahead;
+        bool mine = read is not null && read.Path == path && Interlocked.CompareExchange(ref ahead, null, read) == read;
+        table = mine ? read!.Table.GetAwaiter().GetResult() : null;
+        return mine;
+    }
+
     public bool IsReady() => isReady;
     public bool IsChinese() => isChinese;
 
@@ -64,7 +91,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
             yield break;
         }
         var other = fileName == localizationChineseSimplified ? localizationOthers : localizationChineseSimplified;
-        var table = ReadTable(path, "using " + other + " instead")
+        var table = (TakeAhead(path, out var read) ? read : ReadTable(path, "using " + other + " instead"))
                     ?? ReadTable(Path.Combine(Application.streamingAssetsPath, other), "texts show their keys");
         if (table is not null)
         {

@@ -9,6 +9,8 @@ public static class AssemblyScenes
     /// <summary>The fighter jet's third step waits for a rewarded video.</summary>
     public const int JetVideoStep = 2;
 
+    public static bool Contains(string? scene) => scene is Catalogue.Vexor or Catalogue.Jet or Catalogue.Rifle;
+
     public static void Register(SceneBuildList list)
     {
         list.Add(Catalogue.Vexor, () => AssemblyScene.Build(Models.Models.VexorDino, Catalogue.VexorDone, Catalogue.NextAfter(Catalogue.Vexor)));
