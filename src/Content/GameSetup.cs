@@ -69,6 +69,7 @@ public static class GameSetup
                 _ = MenuBackdrop.Gear;
                 _ = UiSprites.Shadow(26, 10);
             }
+            else Painter.Warm(); // the scene's own pictures are painted on the build thread
             _ = Sfx.TypeTick; _ = Sfx.Click;
         });
     }

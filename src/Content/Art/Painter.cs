@@ -17,6 +17,16 @@ public static class Painter
     public static Texture PaintWhenRead(int width, int height, string name, Action<SKCanvas> draw) =>
         Texture.Made(width, height, name, () => Pixels(width, height, name, draw), now: false);
 
+    /// <summary>
+    /// Loads Skia and runs its painting path once on a tiny canvas that is thrown away, so the first real picture
+    /// does not pay for the library's start.
+    /// </summary>
+    public static void Warm() => Pixels(2, 2, "warm-up", c =>
+    {
+        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        c.DrawCircle(1, 1, 1, p);
+    });
+
     static byte[] Pixels(int width, int height, string name, Action<SKCanvas> draw)
     {
         var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
