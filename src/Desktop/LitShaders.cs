@@ -197,7 +197,7 @@ public sealed class LitShaders : IDisposable
         }
         """;
 
-    // software GL works out both sides of a branch, so the picture sky and the gradient are separate programs
+    // software GL pays for branches: the picture sky and the gradient are separate programs, and the sun has none
     const string SkyFragment = """
         #version 330
         in vec3 ray;
@@ -206,7 +206,8 @@ public sealed class LitShaders : IDisposable
         uniform vec3 skyGround;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec2 skyParams; // 1 / exponent, sun size
+        uniform float skyExponent; // its inverse
+        uniform vec3 sunDisc; // where the disc's edge begins (a cosine), 1 / the edge's width, glow strength
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
@@ -216,18 +217,15 @@ public sealed class LitShaders : IDisposable
             vec3 rgb = texture(texture0, vec2(atan(d.z, d.x) * 0.15915 + 0.5, acos(clamp(d.y, -1.0, 1.0)) * 0.31831)).rgb;
         #else
             bool up = d.y >= 0.0;
-            vec3 rgb = mix(skyHorizon, up ? skyTop : skyGround, pow(abs(d.y), up ? skyParams.x : 0.4));
+            vec3 rgb = mix(skyHorizon, up ? skyTop : skyGround, pow(abs(d.y), up ? skyExponent : 0.4));
         #endif
-            float c = dot(d, -sunDir);
-            float size = skyParams.y;
-            if (size > 0.0)
-            {
-                float disc = smoothstep(1.0 - size * size * 0.5, 1.0 - size * size * 0.4, c);
-                // the glow's 64th power by squaring: six products instead of a logarithm and an exponential
-                float g = max(c, 0.0);
-                g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
-                rgb += sunColor * (disc * 2.0 + g * 0.35);
-            }
+            // the sun's disc (twice a smoothstep across its edge) and its glow (the 64th power by squaring), without
+            // a branch: the disc and glow are zero where they don't show
+            float c = max(dot(d, -sunDir), 0.0);
+            float t = clamp((c - sunDisc.x) * sunDisc.y, 0.0, 1.0);
+            float g = c * c;
+            g *= g; g *= g; g *= g; g *= g; g *= g;
+            rgb += sunColor * (t * t * (6.0 - 4.0 * t) + g * sunDisc.z);
             finalColor = vec4(rgb, 1.0);
         }
         """;
@@ -264,14 +262,15 @@ public sealed class LitShaders : IDisposable
     sealed class Sky
     {
         public readonly Raylib_cs.Shader shader;
-        public readonly int inverse, camera, top, horizon, ground, sunDir, sunColor, parameters, texture;
+        public readonly int inverse, camera, top, horizon, ground, sunDir, sunColor, exponent, disc, texture;
 
         public Sky(string name, string defines)
         {
             shader = Load(name, SkyVertex, SkyFragment.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal));
             int L(string u) => RL.GetShaderLocation(shader, u);
             inverse = L("inverseViewProj"); camera = L("cameraPos"); top = L("skyTop"); horizon = L("skyHorizon");
-            ground = L("skyGround"); sunDir = L("sunDir"); sunColor = L("sunColor"); parameters = L("skyParams"); texture = L("texture0");
+            ground = L("skyGround"); sunDir = L("sunDir"); sunColor = L("sunColor"); exponent = L("skyExponent");
+            disc = L("sunDisc"); texture = L("texture0");
         }
     }
 
@@ -349,8 +348,12 @@ public sealed class LitShaders : IDisposable
         Vec3(k.ground, Rgb(f.skyGround));
         Vec3(k.sunDir, Vector3.Normalize(f.sunDirection));
         Vec3(k.sunColor, f.hasSun ? Rgb(f.sunColor) : Vector3.Zero);
-        var prm = new Vector2(1f / MathF.Max(f.skyExponent, 0.01f), f.hasSun ? f.sunSize : 0);
-        Rlgl.SetUniform(k.parameters, &prm, (int)ShaderUniformDataType.Vec2, 1);
+        float inverseExponent = 1f / MathF.Max(f.skyExponent, 0.01f);
+        Rlgl.SetUniform(k.exponent, &inverseExponent, (int)ShaderUniformDataType.Float, 1);
+        // the disc's edge runs between the cosines 1 - size²/2 and 1 - 0.4 size²
+        float size = f.hasSun ? f.sunSize : 0, edge = 1 - size * size * 0.5f;
+        var disc = size > 0 ? new Vector3(edge, 1 / (size * size * 0.1f), 0.35f) : new Vector3(2, 0, 0);
+        Vec3(k.disc, disc);
         int unit0 = 0;
         Rlgl.SetUniform(k.texture, &unit0, (int)ShaderUniformDataType.Int, 1);
     }
