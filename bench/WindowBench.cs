@@ -104,7 +104,7 @@ static class WindowBench
     }
 
     /// <summary>The last frame's quads in draw order, and the textures they use.</summary>
-    internal sealed class Snapshot
+    sealed class Snapshot
     {
         public readonly List<DrawQuad> quads = new();
         public readonly List<Engine.Texture> textures = new();
@@ -124,7 +124,7 @@ static class WindowBench
     }
 
     /// <summary>Each quad the way Raylib's own texture drawing sends it, with the default shader and no clipping.</summary>
-    internal sealed unsafe class PlainQuads : IDisposable
+    sealed unsafe class PlainQuads : IDisposable
     {
         readonly Snapshot s;
         readonly Dictionary<Engine.Texture, uint> ids = new(ReferenceEqualityComparer.Instance);
@@ -147,13 +147,6 @@ static class WindowBench
         {
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.Black);
-            DrawQuads();
-            RL.EndDrawing();
-        }
-
-        /// <summary>The quads alone, over what is drawn.</summary>
-        public void DrawQuads()
-        {
             Rlgl.DisableBackfaceCulling();
             foreach (var q in s.quads)
             {
@@ -169,6 +162,7 @@ static class WindowBench
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive(); // before culling comes back on, as the backend does
             Rlgl.EnableBackfaceCulling();
+            RL.EndDrawing();
         }
 
         public void Dispose()

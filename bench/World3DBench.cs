@@ -14,16 +14,14 @@ namespace Bench;
 
 /// <summary>
 /// The 3D scenes (the showcase: a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon
-/// camera; the shooting range, the weapon scenes and the arena in play): their headless frame cost, and in a window the
-/// game's frames per second against a plain Raylib loop that draws the same meshes (same mesh data, textures, compiled
-/// shaders, colours, lamps and shadows, same shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call
-/// per mesh, texture and colour, then the frame's 2D quads (the UI) as the 2D table's plain loop draws them, without the
-/// engine. The sky, particles, trails, billboards and world text are the game's alone. The plain meshes without the UI
-/// are measured too.
+/// camera; and the shooting range in play): their headless frame cost, and in a window the game's frames per second
+/// against a plain Raylib loop that draws the same meshes (same mesh data, textures, compiled shaders, colours, lamps and
+/// shadows, same shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call per mesh, texture and
+/// colour, without the engine (and without the sky, particles and UI, which the game also draws).
 /// </summary>
 static class World3DBench
 {
-    const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 12;
+    const int WarmupFrames = 600, MeasuredFrames = 600, Slices = 10;
     const double SliceSeconds = 0.5;
 
     /// <summary>The 3D scenes measured: the showcase on its own, then the shooting range, the two weapon scenes and the boss arena as the program starts them, mid-game.</summary>
@@ -85,8 +83,8 @@ static class World3DBench
     /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
     public static void Window(string[] scenes, string dataDir)
     {
-        Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 3} s each of ours, plain and plain meshes alone; cpu ms: processor time a frame, all threads");
-        Console.WriteLine($"{"scene",-18} {"fps",6} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes fps",11} {"ratio",7} {"meshes",7} {"draws",6} {"plain draws",12} {"shadow map",11}");
+        Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain; cpu ms: processor time a frame, all threads");
+        Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12} {"shadow map",11}");
         foreach (var scene in scenes) Row(dataDir, scene);
     }
 
@@ -98,7 +96,9 @@ static class World3DBench
         game.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         StartPlaying(game);
         var clock = Stopwatch.StartNew();
-        double previous = 0, step = 0;
+        double previous = 0;
+        int oursFrames = 0, plainFrames = 0;
+        double oursTime = 0, plainTime = 0, step = 0;
         var watch = new Stopwatch();
         void OursFrame()
         {
@@ -114,36 +114,27 @@ static class World3DBench
         }
         BenchGame.WarmUp(120, OursFrame);
         var list = game.GetSystem<Renderer2D>()!.List;
-        using var quads = new WindowBench.PlainQuads(WindowBench.Snapshot.Of(list));
         using var plain = new PlainMeshes(list);
-        for (int i = 0; i < 30; i++) { plain.Draw(quads); plain.Draw(null); }
+        for (int i = 0; i < 30; i++) plain.Draw();
         step = 0;
-        // three sides in turn: the game, the plain loop with the frame's 2D quads (the UI) over its meshes, and the
-        // plain meshes alone; processor time of the whole process (the rasteriser's threads included) is the work a
-        // frame takes, which a busy machine stretches far less than it stretches the frame rate
+        // processor time of the whole process (the rasteriser's threads included): the work a frame takes, which
+        // a busy machine stretches far less than it stretches the frame rate
         var process = Process.GetCurrentProcess();
-        var frames = new int[3];
-        var seconds = new double[3];
-        var cpu = new double[3];
+        double oursCpu = 0, plainCpu = 0;
         for (int s = 0; s < Slices; s++)
         {
-            int side = s % 3;
             var c = Stopwatch.StartNew();
             process.Refresh();
-            var used = process.TotalProcessorTime;
-            while (c.Elapsed.TotalSeconds < SliceSeconds)
-            {
-                if (side == 0) OursFrame(); else plain.Draw(side == 1 ? quads : null);
-                frames[side]++;
-            }
-            seconds[side] += c.Elapsed.TotalSeconds;
+            var cpu = process.TotalProcessorTime;
+            if (s % 2 == 0) { while (c.Elapsed.TotalSeconds < SliceSeconds) { OursFrame(); oursFrames++; } oursTime += c.Elapsed.TotalSeconds; }
+            else { while (c.Elapsed.TotalSeconds < SliceSeconds) { plain.Draw(); plainFrames++; } plainTime += c.Elapsed.TotalSeconds; }
             process.Refresh();
-            cpu[side] += (process.TotalProcessorTime - used).TotalMilliseconds;
+            double used = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+            if (s % 2 == 0) oursCpu += used; else plainCpu += used;
         }
-        double ours = frames[0] / seconds[0], plainFps = frames[1] / seconds[1], meshesFps = frames[2] / seconds[2];
-        Console.WriteLine($"{scene,-18} {ours,6:F1} {step / frames[0],8:F2} {cpu[0] / frames[0],7:F1} {plainFps,10:F1} {cpu[1] / frames[1],7:F1} " +
-            $"{ours / plainFps,11:F2} {meshesFps,11:F1} {ours / meshesFps,7:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12} " +
-            $"{(list.lighting.shadows ? list.lighting.shadowResolution.ToString() : "none"),11}");
+        double ours = oursFrames / oursTime, plainFps = plainFrames / plainTime;
+        Console.WriteLine($"{scene,-14} {ours,8:F1} {step / oursFrames,8:F2} {oursCpu / oursFrames,7:F1} {plainFps,10:F1} {plainCpu / plainFrames,7:F1} " +
+            $"{ours / plainFps,11:F2} {list.MeshCount,7} {graphics.MeshDrawCalls,6} {plain.DrawCalls,12} {(list.lighting.shadows ? list.lighting.shadowResolution.ToString() : "none"),11}");
         Figures.Add("window_fps_" + Figures.Key(scene), ours, "F1");
         Figures.Add("window_ratio_" + Figures.Key(scene), ours / plainFps);
     }
@@ -253,8 +244,7 @@ static class World3DBench
             return r;
         }
 
-        /// <summary>A frame: the shadow map, every pass's meshes, then <paramref name="quads"/> (the frame's 2D quads) if given.</summary>
-        public void Draw(WindowBench.PlainQuads? quads)
+        public void Draw()
         {
             DrawCalls = 0;
             RL.BeginDrawing();
@@ -309,7 +299,6 @@ static class World3DBench
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
             Rlgl.DisableDepthTest();
-            quads?.DrawQuads();
             RL.EndDrawing();
         }
 
