@@ -14,10 +14,11 @@ namespace Bench;
 
 /// <summary>
 /// The 3D scenes (the showcase: a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon
-/// camera; and the shooting range in play): their headless frame cost, and in a window the game's frames per second
-/// against a plain Raylib loop that draws the same meshes (same mesh data, textures, compiled shaders, colours, lamps and
-/// shadows, same shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call per mesh, texture and
-/// colour, without the engine (and without the sky, particles and UI, which the game also draws).
+/// camera; the shooting range, the two weapon scenes and the boss arena in play): their headless frame cost, and in a
+/// window the game's frames per second against a plain Raylib loop that draws the same meshes (same mesh data,
+/// textures, compiled shaders, colours, lamps and shadows, same shadow map size, every camera) with Raylib's own
+/// DrawMeshInstanced, one call per mesh, texture and colour, without the engine (and without the sky, particles and
+/// UI, which the game also draws).
 /// </summary>
 static class World3DBench
 {
