@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using Desktop;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Bench;
 
 /// <summary>
-/// The program as a player starts it, as fresh processes under the same display: time from start to the end of a
-/// run that closes after its first frame, and peak resident memory over a few seconds of each scene; against a bare
-/// Raylib-cs window (this program with "bare-window") doing the same. Runs are interleaved; medians are reported.
+/// The program as a player starts it, as fresh processes under the same display: time from start to the first frame
+/// on the screen (and to the exit of a run that closes after it), and peak resident memory over a few seconds of
+/// each scene; against a bare Raylib-cs window (this program with "bare-window") doing the same. Runs are interleaved; medians are reported.
 /// </summary>
 static class ProcessBench
 {
@@ -17,20 +18,38 @@ static class ProcessBench
     static string Game => Path.Combine(AppContext.BaseDirectory, "zelkova");
     static string Self => Environment.ProcessPath!;
 
+    /// <summary>Scenes whose first frame (started with --scene) is timed beside the menu's.</summary>
+    static readonly string[] StartScenes = { "Vexor-Dino", "ShootingRange", "SpaceShooter", "BossArena" };
+
     public static void Run(string[] scenes, string dataDir)
     {
         Console.WriteLine($"\nprocesses: fresh program starts, {Runs} runs each, interleaved, medians; a new data folder per run");
-        var game = new List<double>();
-        var bare = new List<double>();
+        var starts = new List<string?> { null };
+        starts.AddRange(StartScenes.Where(scenes.Contains));
+        var first = starts.Select(_ => new List<double>()).ToList();
+        var exit = starts.Select(_ => new List<double>()).ToList();
+        var bareFirst = new List<double>();
+        var bareExit = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            game.Add(Time(Game, "--frames", "1", "--mute", "--data-dir", Fresh(dataDir)));
-            bare.Add(Time(Self, "bare-window", "0"));
+            var (bf, be) = FirstFrame(Self, "bare-window", "0");
+            bareFirst.Add(bf); bareExit.Add(be);
+            for (int s = 0; s < starts.Count; s++)
+            {
+                var args = new List<string> { "--frames", "1", "--mute", "--report-first-frame", "--data-dir", Fresh(dataDir) };
+                if (starts[s] is { } scene) args.AddRange(["--scene", scene]);
+                var (f, e) = FirstFrame(Game, args.ToArray());
+                first[s].Add(f); exit[s].Add(e);
+            }
         }
-        double g = Median(game), b = Median(bare);
-        Console.WriteLine($"{"first frame, then exit",-28} {"ours s",8} {"bare s",8} {"ratio",6}");
-        Console.WriteLine($"{"menu",-28} {g,8:F2} {b,8:F2} {g / b,6:F2}");
-        Figures.Add("cold_start_ratio", g / b);
+        double b = Median(bareFirst);
+        Console.WriteLine($"{"start to first frame",-28} {"ours s",8} {"bare s",8} {"ratio",6}   {"to exit: ours s",15} {"bare s",8}");
+        for (int s = 0; s < starts.Count; s++)
+        {
+            double g = Median(first[s]);
+            Console.WriteLine($"{starts[s] ?? "menu",-28} {g,8:F3} {b,8:F3} {g / b,6:F2}   {Median(exit[s]),15:F3} {Median(bareExit),8:F3}");
+            Figures.Add(starts[s] is { } scene ? "cold_start_ratio_" + Figures.Key(scene) : "cold_start_ratio", g / b);
+        }
 
         double barePeak = Median(Enumerable.Range(0, 3).Select(_ => PeakMb(Self, "bare-window", PeakSeconds.ToString())).ToList());
         Console.WriteLine($"\n{"peak resident memory",-28} {"MB",8} {"ratio",6}   ({PeakSeconds} s each, window)");
@@ -52,22 +71,29 @@ static class ProcessBench
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "bare");
         var clock = Stopwatch.StartNew();
+        int frames = 0;
         do
         {
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.EndDrawing();
+            if (frames++ == 0) FirstFrameMark.Write(Console.Out);
         } while (clock.Elapsed.TotalSeconds < seconds);
         RL.CloseWindow();
     }
 
     static string Fresh(string dataDir) => Path.Combine(dataDir, "run-" + Guid.NewGuid().ToString("N"));
 
-    static Process Start(string file, string[] args)
+    static ProcessStartInfo Info(string file, string[] args)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
-        var p = Process.Start(info)!;
+        return info;
+    }
+
+    static Process Start(string file, string[] args)
+    {
+        var p = Process.Start(Info(file, args))!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
@@ -75,13 +101,26 @@ static class ProcessBench
         return p;
     }
 
-    static double Time(string file, params string[] args)
+    /// <summary>
+    /// Seconds from just before the start to the first frame on the screen (the clock reading the process prints
+    /// with <see cref="FirstFrameMark"/>), and to the exit.
+    /// </summary>
+    static (double FirstFrame, double Exit) FirstFrame(string file, params string[] args)
     {
-        var clock = Stopwatch.StartNew();
-        using var p = Start(file, args);
+        var info = Info(file, args);
+        long start = Stopwatch.GetTimestamp();
+        using var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        long? shown = null;
+        while (p.StandardOutput.ReadLine() is { } line)
+            if (shown is null && FirstFrameMark.TryRead(line, out long t)) shown = t;
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(file)} {string.Join(' ', args)} exited with {p.ExitCode}");
-        return clock.Elapsed.TotalSeconds;
+        double exit = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        string what = $"{Path.GetFileName(file)} {string.Join(' ', args)}";
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{what} exited with {p.ExitCode}");
+        if (shown is not { } s || s < start) throw new InvalidOperationException($"{what} printed no first-frame mark");
+        return ((s - start) / (double)Stopwatch.Frequency, exit);
     }
 
     /// <summary>The process's high-water mark of resident memory (VmHWM), read until it exits.</summary>

@@ -56,7 +56,7 @@ public static class GameSetup
     public static void Prepare(string? scene)
     {
         bool menu = scene is null || scene == MenuScene.Name;
-        // two lines of work, in the order the start asks for them, so not everything is in memory at once
+        // one line of work, in the order the start asks for it, so not everything is in memory at once
         Task.Run(() =>
         {
             if (menu)
@@ -66,11 +66,7 @@ public static class GameSetup
                 _ = UiSprites.Shadow(26, 10);
             }
             _ = Sfx.TypeTick; _ = Sfx.Click;
-            LoadingOverlay.Prepare();
         });
-        _ = Music.MenuLoop; // the start-up managers' music, whichever scene comes first
-        if (menu)
-            foreach (var (assembly, _, _) in Catalogue.Assemblies) Thumbnails.Later(assembly);
     }
 
     /// <summary>

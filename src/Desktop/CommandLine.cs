@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool ListScenes { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print <see cref="FirstFrameMark"/>'s line once the first window frame is shown.</summary>
+    public bool ReportFirstFrame { get; init; }
 }
 
 /// <summary>Either options or the one line that explains why the arguments are wrong.</summary>
@@ -40,6 +42,7 @@ public static class CommandLine
           --mute               no sound
           --autoplay           the scene plays itself through the pointer, as a player would
           --list-scenes        print the build list, one "INDEX NAME" a line
+          --report-first-frame print "first-frame T" once the first window frame is shown (T: the monotonic clock)
           --help               print this text
         """;
 
@@ -65,6 +68,7 @@ public static class CommandLine
                 case "--mute": o = o with { Mute = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--list-scenes": o = o with { ListScenes = true }; break;
+                case "--report-first-frame": o = o with { ReportFirstFrame = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene":
                     if (Value() is not { } scene || scene.Trim().Length == 0) return Fail($"{a} needs a scene name or index");

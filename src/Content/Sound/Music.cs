@@ -16,12 +16,13 @@ public static class Music
 
     /// <summary>
     /// The menu's gentle loop in C major: pad chords, a round bass, a soft bell lead and light percussion,
-    /// eight bars that join seamlessly end to start. Made in the background from the first ask (it takes
-    /// longer than everything else the first frame needs); the music starts when it is there.
+    /// eight bars that join seamlessly end to start. Made in the background once the first frame is drawn (it
+    /// takes longer than everything else that frame needs, and the splash holds longer than that before the music
+    /// starts), or at once when its samples are read sooner; the music starts when it is there.
     /// </summary>
     public static AudioClip MenuLoop
     {
-        get { lock (gate) return menuLoop ??= new AudioClip("MenuLoop", Frames(MenuLoopSeconds), 2, Rate, MakeMenuLoop); }
+        get { lock (gate) return menuLoop ??= new AudioClip("MenuLoop", Frames(MenuLoopSeconds), 2, Rate, MakeMenuLoop, after: Game.FirstFrameDrawn); }
     }
 
     // one chord per bar: the pad's notes and the bass root
@@ -78,7 +79,7 @@ public static class Music
         foreach (var (beat, note, length) in Lead)
             parts.Add((beat * Beat, () => LeadTone(Hz(note), length * Beat), 0.2f, 0.1f, 0.55f));
 
-        var m = new Mix(MenuLoopSeconds + 4); // room for the last notes' tails, folded back onto the start
+        var m = new LoopMix(MenuLoopSeconds, 4); // room for the last notes' tails, folded back onto the start
         // a batch at a time, so only a batch of voices is held at once
         const int Batch = 16;
         var voices = new float[Batch][];
@@ -93,7 +94,7 @@ public static class Music
                 voices[k] = null!;
             }
         }
-        return m.Room(0.3f, 0.82f, 0.45f).FoldInto(MenuLoopSeconds, out int frames).ToSamples(0.5f, frames, fadeEnd: false);
+        return m.Finish(0.5f, 0.3f, 0.82f, 0.45f);
     }
 
     /// <summary>The lead: a soft bell held for the note's length, with a slow vibrato.</summary>

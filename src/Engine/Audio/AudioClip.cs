@@ -9,6 +9,7 @@ public sealed class AudioClip : IAsset
     public string name;
     float[]? data;
     Task<float[]>? making;
+    Lazy<float[]>? onDemand;
     readonly int frames;
 
     public int channels { get; }
@@ -25,6 +26,17 @@ public sealed class AudioClip : IAsset
     {
         frames = frameCount;
         making = Task.Run(make);
+    }
+
+    /// <summary>
+    /// As above, but made only once <paramref name="after"/> is done, or at once on the thread that asks for the
+    /// samples sooner.
+    /// </summary>
+    public AudioClip(string name, int frameCount, int channels, int frequency, Func<float[]> make, Task after) : this(name, channels, frequency)
+    {
+        frames = frameCount;
+        var once = onDemand = new Lazy<float[]>(make);
+        making = after.ContinueWith(_ => once.Value, TaskScheduler.Default);
     }
 
     AudioClip(string name, int channels, int frequency)
@@ -44,10 +56,11 @@ public sealed class AudioClip : IAsset
         {
             if (data is not null) return data;
             var task = making!;
-            try { data = task.GetAwaiter().GetResult(); }
+            try { data = onDemand is { } once && !task.IsCompleted ? once.Value : task.GetAwaiter().GetResult(); }
             catch (Exception e) { Log.Error($"[AudioClip] '{name}' could not be made, it stays silent: {e.Message}"); }
             if (data is null || data.Length != frames * channels) data = new float[frames * channels];
             making = null;
+            onDemand = null;
             return data;
         }
     }

@@ -10,6 +10,14 @@ public sealed class Game : IDisposable
 
     public static Game Require() => Current ?? throw new InvalidOperationException("no game is running");
 
+    static readonly TaskCompletionSource firstFrameDrawn = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// Done when a game of this process starts its second frame, so its first has been drawn: background work that
+    /// frame does not show waits for it rather than slow the start down.
+    /// </summary>
+    public static Task FirstFrameDrawn => firstFrameDrawn.Task;
+
     readonly List<GameSystem> systems = new();
     readonly List<GameSystem>[] slots = [new(), new(), new(), new()]; // by FrameSlot, each sorted by Order
     readonly List<(EngineObject Target, double Due)> destroys = new();
@@ -86,6 +94,7 @@ public sealed class Game : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> seconds. Web requests finished since the last frame become visible first.</summary>
     public void Step(float dt)
     {
+        if (Clock.frameCount == 1) firstFrameDrawn.TrySetResult();
         WebRequest.DeliverFinished(this);
         Scenes.ProcessPending();
         Clock.Advance(dt);

@@ -29,7 +29,8 @@ public class CardPictureTests
         var cards = run.Game.Scenes.FindAll<CardPicture>(includeInactive: true);
         Assert.NotEmpty(cards);
         foreach (var c in cards) Assert.True(c.picture is not null);
-        // the lists are shown only later; their pictures are made meanwhile
+        // the lists are shown only later; their pictures are made meanwhile, from the menu's first frame on
+        run.Frames(2);
         Assert.True(SpinWait.SpinUntil(() => cards.All(c => c.picture!.IsCompleted), 30_000));
         foreach (var c in cards) for (var t = c.transform; t is not null; t = t.parent) t.gameObject.SetActive(true);
         run.Frames(2);

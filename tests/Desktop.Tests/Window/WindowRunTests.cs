@@ -17,7 +17,7 @@ public class WindowRunTests
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var (code, stderr) = RunProgram("--scene", scene, "--frames", "60", "--screenshot", shot, "--mute", "--seed", "1", "--data-dir", dir);
+            var (code, _, stderr) = RunProgram("--scene", scene, "--frames", "60", "--screenshot", shot, "--mute", "--seed", "1", "--data-dir", dir);
             Assert.True(code == 0, $"exit code {code}; stderr:\n{stderr}");
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
@@ -33,7 +33,24 @@ public class WindowRunTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
-    static (int Code, string Stderr) RunProgram(params string[] args)
+    [WindowFact]
+    public void The_first_frame_mark_is_printed_once_with_a_clock_reading_between_start_and_exit()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zelkova-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            long before = Stopwatch.GetTimestamp();
+            var (code, stdout, stderr) = RunProgram("--frames", "5", "--report-first-frame", "--mute", "--data-dir", dir);
+            long after = Stopwatch.GetTimestamp();
+            Assert.True(code == 0, $"exit code {code}; stderr:\n{stderr}");
+            var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.True(FirstFrameMark.TryRead(line.TrimEnd('\r'), out long shown), line);
+            Assert.InRange(shown, before, after);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    static (int Code, string Stdout, string Stderr) RunProgram(params string[] args)
     {
         var program = typeof(Launcher).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -45,8 +62,8 @@ public class WindowRunTests
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "the program did not finish within two minutes\n" + stderr.Result);
+            return (-1, "", "the program did not finish within two minutes\n" + stderr.Result);
         }
-        return (p.ExitCode, stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

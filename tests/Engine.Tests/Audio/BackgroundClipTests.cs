@@ -32,6 +32,27 @@ public class BackgroundClipTests
         Assert.True(block[2 * 399] > 0 && block[2 * 400] == 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_made_after_a_task_waits_for_it_unless_its_samples_are_read_sooner(bool readSooner)
+    {
+        var after = new TaskCompletionSource();
+        int makes = 0;
+        var clip = new AudioClip("after", 100, 1, AudioSystem.SampleRate,
+            () => { Interlocked.Increment(ref makes); return Enumerable.Repeat(0.25f, 100).ToArray(); }, after.Task);
+        Assert.False(clip.isReady); // nothing is made while the task runs
+        Assert.Equal(0, makes);
+        if (!readSooner)
+        {
+            after.SetResult();
+            Assert.True(SpinWait.SpinUntil(() => clip.isReady, 5000));
+        }
+        Assert.All(clip.samples, s => Assert.Equal(0.25f, s)); // sooner: made right there, on this thread
+        Assert.True(clip.isReady);
+        Assert.Equal(1, makes);
+    }
+
     [Fact]
     public void A_clip_that_cannot_be_made_is_silence_with_one_error_line()
     {
