@@ -17,7 +17,7 @@ public static class DemolitionScene
 
     public static void Build()
     {
-        WeaponLab.Build(new WeaponLab.Setup(GameName, "GAME_DEMOLITION", "DEMO_ABOUT", "DEMO_CONTROLS", NameKeys,
+        WeaponLab.Build(new WeaponLab.Setup(GameName, "GAME_DEMOLITION", "DEMO_ABOUT", "DEMO_CONTROLS", "DEMO_TUTORIAL", NameKeys,
             k => new[] { DemolitionModels.RocketLauncher(k), DemolitionModels.GrenadeLauncher(k), DemolitionModels.HandGrenade(k), DemolitionModels.Knife(k), DemolitionModels.Bow(k) }));
         Boards();
     }

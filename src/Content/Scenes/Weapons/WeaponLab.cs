@@ -15,8 +15,8 @@ static class WeaponLab
     public const int WeaponLayer = 8;
     public const int TargetPoints = 10;
 
-    /// <summary>What differs between the weapon scenes: the frame's texts, the weapon names and the five weapons.</summary>
-    public sealed record Setup(string GameName, string TitleKey, string AboutKey, string ControlsKey, string[] NameKeys,
+    /// <summary>What differs between the weapon scenes: the frame's texts, the tutorial line, the weapon names and the five weapons.</summary>
+    public sealed record Setup(string GameName, string TitleKey, string AboutKey, string ControlsKey, string TutorialKey, string[] NameKeys,
         Func<WeaponModels.Kit, ArmControllerScript[]> Weapons);
 
     public static void Build(Setup setup)
@@ -40,7 +40,7 @@ static class WeaponLab
         });
         var guns = new GameObject("GunSwitch").AddComponent<GunSwitchScript>();
         guns.guns = Array.ConvertAll(weapons, w => w.transform);
-        WeaponsHud.Build(frame.Hud, guns, setup.NameKeys, Array.ConvertAll(weapons, w => w.GetComponent<AimScript>()!));
+        WeaponsHud.Build(frame.Hud, guns, setup.TutorialKey, setup.NameKeys, Array.ConvertAll(weapons, w => w.GetComponent<AimScript>()!));
         var rules = guns.gameObject.AddComponent<WeaponsRules>();
         rules.targets = targets.ToArray();
         rules.gunSwitch = guns;
