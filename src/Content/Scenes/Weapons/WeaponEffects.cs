@@ -73,7 +73,7 @@ static class WeaponEffects
         return ps;
     }
 
-    /// <summary>A fireball, smoke and sparks, a flash of light and the bang.</summary>
+    /// <summary>A fireball, smoke and sparks, a flash of light, the bang and chunks thrown up.</summary>
     public static Transform Explosion()
     {
         var root = Template.Create("Explosion");
@@ -111,6 +111,7 @@ static class WeaponEffects
         e.despawnTime = 3;
         e.audioSource = root.AddComponent<AudioSource>();
         e.explosionSounds = new[] { Sfx.Explosion };
+        WeaponScenery.Chunks(root.transform, 6, e.despawnTime - 0.4f);
         return root.transform;
     }
 
