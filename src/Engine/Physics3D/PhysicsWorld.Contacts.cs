@@ -68,7 +68,8 @@ public sealed partial class PhysicsWorld
     {
         foreach (ref var cd in world.RawData.Contacts)
         {
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            uint touching = TouchingSlots(ref cd);
+            if (touching == 0) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var c1) || !byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (BodyOf(c1).Handle != cd.Body1) (c1, c2) = (c2, c1);
             var pair = Touch(c1, c2, trigger: false);
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
             ref var body2 = ref cd.Body2.Data;
             for (int i = 0; i < 4; i++)
             {
-                if ((cd.UsageMask & (1u << i)) == 0) continue;
+                if ((touching & (1u << i)) == 0) continue;
                 ref var k = ref ContactSlot(ref cd, i);
                 Vector3 p1 = body1.Position + k.RelativePosition1;
                 Vector3 p2 = body2.Position + k.RelativePosition2;
@@ -89,6 +90,21 @@ public sealed partial class PhysicsWorld
                 Add(oneIsA ? pair.forB : pair.forA, new ContactPoint(point, n, separation, c2, c1), push);
             }
         }
+    }
+
+    /// <summary>
+    /// The contact slots that count as touching: those still valid after the step, and those that pushed the
+    /// bodies apart in this step's solve and then lapsed. A continuous-detection contact is of the second kind:
+    /// it stops a fast body just short of the surface, so it never becomes a valid overlap and is dropped after
+    /// the step, yet it is the hit. A predicted contact that never pushed (a near miss) does not count.
+    /// </summary>
+    static uint TouchingSlots(ref ContactData cd)
+    {
+        uint slots = cd.UsageMask & ContactData.MaskContactAll;
+        uint solved = (cd.UsageMask >> 4) & ~slots & ContactData.MaskContactAll;
+        for (int i = 0; i < 4; i++)
+            if ((solved & (1u << i)) != 0 && ContactSlot(ref cd, i).Impulse > 0) slots |= 1u << i;
+        return slots;
     }
 
     static void Add(Collision c, in ContactPoint point, Vector3 impulse)

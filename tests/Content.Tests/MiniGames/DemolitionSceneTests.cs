@@ -1,6 +1,6 @@
+using System.Numerics;
 using Content.Config;
 using Content.Scenes.Weapons;
-using System.Numerics;
 using Engine;
 using Zelkova.Assemble2D.SceneManagement;
 using Zelkova.Manager;
@@ -108,6 +108,94 @@ public sealed class DemolitionSceneTests : IDisposable
         Assert.Equal(1f, overlay.color.a);
         run.Seconds(3.5f);
         Assert.Equal(0f, overlay.color.a);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    /// <summary>What a player aims at in the scene: the nearest thing of the kind the crosshair can reach.</summary>
+    static Vector3? Mark(string kind)
+    {
+        var scenes = Game.Require().Scenes;
+        var eye = Camera.main!.transform.position;
+        var boards = GameObject.Find("ArcheryBoards")!.transform;
+        IEnumerable<Transform> marks = kind switch
+        {
+            "target" => scenes.FindAll<TargetScript>().Where(t => !t.isHit).Select(t => t.transform.Find("HitBox")!),
+            "barrel" => scenes.FindAll<ExplosiveBarrelScript>().Where(b => !b.explode).Select(b => b.transform.Find("Centre")!),
+            "board" => Enumerable.Range(0, boards.childCount).Select(i => boards.GetChild(i).Find("Face")!),
+            _ => Array.Empty<Transform>(),
+        };
+        if (kind == "ground") return eye + new Vector3(0.5f, -eye.Y, 7);
+        foreach (var m in marks.OrderBy(m => Vector3.Distance(m.position, eye)))
+            if (Physics.Linecast(eye, m.position, out var hit) && (hit.transform == m || hit.transform!.IsChildOf(m) || m.IsChildOf(hit.transform)))
+                return m.position;
+        return null;
+    }
+
+    /// <summary>Turns the view with mouse motion until the crosshair is on <paramref name="point"/>.</summary>
+    static bool AimAt(TestGame run, Vector3 point) => run.RunUntil(() =>
+    {
+        var s = Camera.main!.WorldToScreenPoint(point);
+        var error = new Vector2(s.X - Screen.width / 2, s.Y - Screen.height / 2);
+        if (error.Length() < 3) return true;
+        var move = error * 0.08f;
+        if (move.Length() > 40) move = Vector2.Normalize(move) * 40;
+        run.Game.Input.MoveMouse(move);
+        return false;
+    }, 5);
+
+    static void Fire(TestGame run)
+    {
+        run.Game.Input.MovePointer(new Vector2(Screen.width / 2, Screen.height / 2));
+        run.Game.Input.PressPointer();
+        run.Frames();
+        run.Game.Input.ReleasePointer();
+        run.Frames();
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha1, "target")]
+    [InlineData(Key.Alpha1, "barrel")]
+    [InlineData(Key.Alpha1, "ground")]
+    [InlineData(Key.Alpha5, "board")]
+    public void A_shot_fired_with_the_mouse_strikes_what_the_crosshair_is_on(Key weapon, string kind)
+    {
+        using var run = new TestGame(GameSetup.Register, frame: Dt, seed: 3, dataDir: dir, language: "en-US", load: false);
+        GameSetup.Start(run.Game, DemolitionScene.Name, autoplay: false);
+        Assert.True(run.RunUntil(() => GameManager.IsInstanceExists && GameManager.instance!.introCanvas!.canvasGroup!.alpha == 1
+            && !GameManager.instance.introCanvas.isFading, 5), "the intro");
+        run.Click(GameObject.Find("GameFrame")!.transform.Find("IntroPanel/Card/Start")!);
+        Assert.True(run.RunUntil(() => GameManager.instance!.isGameStart, 2), "the start");
+        run.Game.Input.PressKey(weapon);
+        run.Frames();
+        run.Game.Input.ReleaseKey(weapon);
+        run.Seconds(1); // drawn and loaded
+        var aim = Mark(kind);
+        Assert.True(aim is not null, $"no {kind} in sight");
+        Assert.True(AimAt(run, aim!.Value), $"the crosshair did not reach the {kind}");
+        var scenes = run.Game.Scenes;
+        var target = scenes.FindAll<TargetScript>().FirstOrDefault(t => t.transform.Find("HitBox")!.position == aim);
+        var barrel = scenes.FindAll<ExplosiveBarrelScript>().FirstOrDefault(b => b.transform.Find("Centre")!.position == aim);
+        Fire(run);
+        ProjectileScript? shot = null;
+        Assert.True(run.RunUntil(() => (shot = scenes.FindAll<ProjectileScript>().FirstOrDefault()) is not null, 1), "nothing was fired");
+        bool arrow = shot!.isArrow;
+        // well before a rocket's 6 s despawn
+        Assert.True(run.RunUntil(() => arrow ? shot.GetComponent<Rigidbody>()!.isKinematic : shot.gameObject.IsDestroyed, 1.5f),
+            arrow ? "the arrow did not stick" : "the rocket did not explode on impact");
+        if (arrow)
+        {
+            Assert.Equal("Face", shot.transform.parent!.name);
+            var at = shot.transform.position;
+            run.Seconds(2);
+            Assert.Equal(at, shot.transform.position);
+        }
+        else
+        {
+            if (target is not null) Assert.True(target.isHit, "the target was not knocked down");
+            if (barrel is not null) Assert.True(barrel.explode, "the barrel was not set off");
+            // a barrel blows up after its own short delay
+            Assert.True(run.RunUntil(() => scenes.FindAll<ExplosionScript>().Count > 0, 1), "nothing exploded");
+        }
         Assert.Empty(run.Log.Errors);
     }
 

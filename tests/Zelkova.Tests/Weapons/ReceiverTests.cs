@@ -136,34 +136,97 @@ public class ReceiverTests
         Assert.Equal(0f, blast.transform.position.Y, 3);
     }
 
+    /// <summary>
+    /// Projectiles as the demolition weapons make them: a rocket (34 m/s, no gravity), an arrow (45 m/s, falling),
+    /// both faster per physics step than they are long, and a slow ball.
+    /// </summary>
+    public static TheoryData<string, bool, Vector3, float, float, bool> Shots => new()
+    {
+        { "rocket", false, new Vector3(0.1f, 0.1f, 0.4f) * 1.4f, 1, 34, false },
+        { "arrow", true, new Vector3(0.03f, 0.03f, 0.7f), 0.1f, 4.5f, true },
+        { "slow ball", false, new Vector3(0.2f), 1, 8, false },
+    };
+
+    static ProjectileScript Shoot(bool arrow, Vector3 size, float mass, float force, bool gravity, Vector3 from, Quaternion facing)
+    {
+        var go = new GameObject("Shot");
+        go.transform.position = from;
+        go.transform.rotation = facing;
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.useGravity = gravity;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        go.AddComponent<BoxCollider>().size = size;
+        var shot = go.AddComponent<ProjectileScript>();
+        shot.isArrow = arrow;
+        shot.force = force;
+        shot.radius = 2;
+        var e = shot.explosions;
+        (e.explosionMetalPrefab, e.explosionWoodPrefab, e.explosionConcretePrefab, e.explosionDirtPrefab) =
+            (Named("Metal Blast"), Named("Splinters"), Named("Concrete Blast"), Named("Dirt Blast"));
+        return shot;
+    }
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_arrow_stays_stuck_where_it_hit_and_a_rocket_is_removed(bool arrow)
+    [MemberData(nameof(Shots))]
+    public void A_projectile_strikes_a_wooden_board_an_arrow_stays_stuck_and_anything_else_is_removed(string kind, bool arrow, Vector3 size, float mass, float force, bool gravity)
     {
         ProjectileScript shot = null!;
+        GameObject board = null!;
         using var g = TestGame.Of(() =>
         {
-            var wall = new GameObject("Board") { tag = SurfaceTags.Wood };
-            wall.transform.position = new Vector3(0, 0, 6);
-            wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 1);
-            var go = new GameObject("Shot");
-            var body = go.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            body.collisionDetectionMode = CollisionDetectionMode.Continuous;
-            go.AddComponent<SphereCollider>().radius = 0.1f;
-            shot = go.AddComponent<ProjectileScript>();
-            shot.isArrow = arrow;
-            shot.force = 20;
-            shot.explosions.explosionWoodPrefab = Named("Splinters");
+            board = new GameObject("Board") { tag = SurfaceTags.Wood };
+            board.transform.position = new Vector3(0, 1, 12);
+            board.AddComponent<BoxCollider>().size = new Vector3(10, 10, 0.1f);
+            shot = Shoot(arrow, size, mass, force, gravity, new Vector3(0, 1, 0), Quaternion.Identity);
         }, 0.01f);
-        g.Seconds(1);
-        Assert.Single(Roots(g, "Splinters(Clone)"));
+        g.Seconds(1.5f);
+        var splinters = Assert.Single(Roots(g, "Splinters(Clone)"));
+        Assert.InRange(splinters.transform.position.Z, 11.9f, 11.96f); // on the board's face
         Assert.Equal(!arrow, Gone(shot));
+        Assert.Empty(Roots(g, "Metal Blast(Clone)"));
         if (!arrow) return;
         var at = shot.transform.position;
-        Assert.InRange(at.Z, 5.2f, 5.6f);
+        Assert.InRange(at.Z, 11.3f, 11.96f);
+        Assert.True(shot.GetComponent<Rigidbody>()!.isKinematic, $"the {kind} did not stick");
+        Assert.Same(board.transform, shot.transform.parent);
         g.Seconds(1);
         Assert.Equal(at, shot.transform.position);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shots))]
+    public void A_projectile_knocks_down_the_target_it_strikes_and_sets_off_a_barrel_in_reach(string kind, bool arrow, Vector3 size, float mass, float force, bool gravity)
+    {
+        ProjectileScript shot = null!;
+        TargetScript target = null!;
+        ExplosiveBarrelScript near = null!, far = null!;
+        using var g = TestGame.Of(() =>
+        {
+            var go = new GameObject("Target") { tag = SurfaceTags.Target };
+            go.transform.position = new Vector3(0, 1, 12);
+            go.AddComponent<BoxCollider>().size = new Vector3(1, 1.6f, 0.1f);
+            go.AddComponent<Animation>().playAutomatically = false;
+            target = go.AddComponent<TargetScript>();
+            target.minTime = target.maxTime = 5;
+            ExplosiveBarrelScript Barrel(float x)
+            {
+                var b = new GameObject("Barrel") { tag = SurfaceTags.ExplosiveBarrel };
+                b.transform.position = new Vector3(x, 0.5f, 12);
+                b.AddComponent<BoxCollider>();
+                var script = b.AddComponent<ExplosiveBarrelScript>();
+                script.minTime = script.maxTime = 5;
+                return script;
+            }
+            near = Barrel(1.5f);
+            far = Barrel(6);
+            shot = Shoot(arrow, size, mass, force, gravity, new Vector3(0, 1, 0), Quaternion.Identity);
+        }, 0.01f);
+        g.Seconds(1.5f);
+        Assert.True(target.isHit, $"the {kind} did not knock the target down");
+        Assert.Single(Roots(g, "Metal Blast(Clone)"));
+        Assert.True(near.explode, $"the {kind} did not set off the barrel in reach");
+        Assert.False(far.explode);
+        Assert.Equal(!arrow, Gone(shot));
     }
 }
