@@ -95,6 +95,22 @@ public sealed class DemolitionSceneTests : IDisposable
         Assert.Empty(run.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(Key.D, 1, 0)]
+    [InlineData(Key.A, -1, 0)]
+    [InlineData(Key.W, 0, 1)]
+    public void The_player_walks_with_the_keys(Key key, float right, float ahead)
+    {
+        using var run = Playing(dir, "en-US");
+        var player = GameObject.Find("Player")!.transform;
+        var from = player.position;
+        run.Game.Input.PressKey(key);
+        run.Seconds(0.6f);
+        run.Game.Input.ReleaseKey(key);
+        var moved = player.position - from;
+        Assert.True(moved.X * right + moved.Z * ahead > 1.5f, $"walked only {moved}");
+    }
+
     [Fact]
     public void A_flash_bang_going_off_by_the_player_whites_out_the_view_and_the_view_clears_again()
     {

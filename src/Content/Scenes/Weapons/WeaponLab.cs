@@ -55,7 +55,8 @@ static class WeaponLab
     static (FirstPersonController player, Transform weaponCamera, Transform aim) Player()
     {
         var player = new GameObject("Player") { tag = SurfaceTags.Player };
-        player.transform.position = new Vector3(0, 0.1f, 0);
+        // a hair above the pad: a capsule started flush on it was held by the pad's edge and could not walk
+        player.transform.position = new Vector3(0, 0.15f, 0);
         var body = player.AddComponent<CharacterController>();
         body.radius = 0.32f;
         body.height = 1.8f;
