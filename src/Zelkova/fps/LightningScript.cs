@@ -11,10 +11,10 @@ public class LightningScript : Script
     public float minDelay = 7, maxDelay = 16;
     public float flashDuration = 0.6f;
     public Light? sun;
-    public float sunBoost = 1.4f;
+    public float sunBoost = 1f;
     /// <summary>The ambient and sky colours go this far towards <see cref="flashColor"/> at the flash's height.</summary>
     public Color flashColor = new(0.9f, 0.93f, 1f);
-    public float flashStrength = 0.55f;
+    public float flashStrength = 0.45f;
     /// <summary>The bolt, shown (and placed on the horizon) while it flashes.</summary>
     public BillboardRenderer? bolt;
     public float boltDistance = 120, boltHeight = 32, boltArc = 70;

@@ -43,23 +43,28 @@ public class WeaponShotTests
 
     static bool Slashing() => Active()?.components.weaponTrail is { activeSelf: true } t && t.GetComponent<TrailRenderer>()!.positionCount > 6;
 
-    static ProjectileScript? ArrowInWood() => G.Scenes.FindAll<ProjectileScript>().Find(p => p.isArrow && p.transform.parent is Transform w
+    /// <summary>The newest arrow stuck in wood and in view.</summary>
+    static ProjectileScript? ArrowInWood() => G.Scenes.FindAll<ProjectileScript>().FindLast(p => p.isArrow && p.transform.parent is Transform w
         && (w.CompareTag(SurfaceTags.WoodStatic) || w.CompareTag(SurfaceTags.Wood)) && InView(p.transform.position));
 
-    /// <summary>Stops the autoplay and sidesteps with the keys, turning with the mouse to keep <paramref name="mark"/> in the crosshair.</summary>
-    static void SidestepLookingAt(ShotWindow window, WeaponsAutoplay autoplay, Transform mark)
+    /// <summary>
+    /// Stops the autoplay, walks up with the keys and then steps aside towards the front of the board, turning with
+    /// the mouse to keep <paramref name="mark"/> right of the crosshair and clear of the bow: the arrow seen near, from the side.
+    /// </summary>
+    static void WalkUpTo(ShotWindow window, WeaponsAutoplay autoplay, Transform mark)
     {
         EngineObject.Destroy(autoplay.gameObject);
         var input = window.Game.Input;
         input.ReleasePointer();
         input.ReleaseSecondary();
-        var side = mark.position.X < 0 ? Key.D : Key.A;
-        input.PressKey(side);
-        for (int f = 0; f < 90; f++)
+        var side = mark.position.X < 0 ? Key.A : Key.D;
+        for (int f = 0; f < 190; f++)
         {
-            if (f == 70) input.ReleaseKey(side);
+            if (f == 0) input.PressKey(Key.W);
+            if (f == 110) { input.ReleaseKey(Key.W); input.PressKey(side); }
+            if (f == 170) input.ReleaseKey(side);
             var s = Camera.main!.WorldToScreenPoint(mark.position);
-            var move = (new Vector2(s.X, s.Y) - new Vector2(Screen.width / 2, Screen.height / 2)) * 0.08f;
+            var move = (new Vector2(s.X, s.Y) - new Vector2(Screen.width / 2 + 170, Screen.height / 2 - 30)) * 0.08f;
             input.MoveMouse(move.Length() > 40 ? Vector2.Normalize(move) * 40 : move);
             window.Step();
         }
@@ -104,7 +109,7 @@ public class WeaponShotTests
                     : MuzzleFlash;
                 window.RunUntil(moment, 40, $"{names[i]} in use");
                 if (blast) window.Run(0.08f); // the fireball at its fullest
-                if (bow) SidestepLookingAt(window, autoplay, ArrowInWood()!.transform); // from the side, as it sticks out of the board
+                if (bow) WalkUpTo(window, autoplay, ArrowInWood()!.transform); // nearer, and from the side, as it sticks out of the board
                 var shot = window.Capture($"{language}-{scene}-{names[i]}");
                 shots.Add(shot);
                 if (i == 3) huds[language] = shot;
