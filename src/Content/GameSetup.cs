@@ -66,7 +66,6 @@ public static class GameSetup
                 _ = UiSprites.Shadow(26, 10);
             }
             _ = Sfx.TypeTick; _ = Sfx.Click;
-            LoadingOverlay.Prepare();
         });
         _ = Music.MenuLoop; // the start-up managers' music, whichever scene comes first
         if (menu)

@@ -25,6 +25,8 @@ public sealed class RaylibGraphics : IGraphicsBackend, IDisposable
     public RaylibGraphics() => world = new WorldRenderer(textures);
 
     public int TextureCount => textures.Count;
+    /// <summary>Bytes of texture pixels let go once uploaded, so far.</summary>
+    public long PixelBytesReleased => textures.ReleasedBytes;
 
     /// <summary>Instanced mesh draws (shadow map and sky included) the last frame made.</summary>
     public int MeshDrawCalls => world.DrawCalls;

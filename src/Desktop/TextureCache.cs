@@ -5,7 +5,8 @@ namespace Desktop;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded on first use, re-uploaded when the texture's version changes,
-/// released after a while unused so generated and dropped textures don't pile up in video memory.
+/// released after a while unused so generated and dropped textures don't pile up in video memory. A texture that can
+/// make its pixels again lets them go once uploaded (on a software rasteriser the GL copy is in this process too).
 /// </summary>
 sealed class TextureCache : IDisposable
 {
@@ -25,6 +26,9 @@ sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of pixels let go after upload so far.</summary>
+    public long ReleasedBytes { get; private set; }
+
     public unsafe uint Get(Engine.Texture t)
     {
         if (!entries.TryGetValue(t, out var e))
@@ -39,6 +43,7 @@ sealed class TextureCache : IDisposable
             ApplyWrap(e);
             ApplyFilter(e);
             entries.Add(t, e);
+            if (t.ReleasePixels()) ReleasedBytes += (long)t.width * t.height * 4;
         }
         else
         {

@@ -54,6 +54,8 @@ static class WindowRun
             // muted: the device is never opened, so nothing is said about it either
             if (!o.Mute) audio = AudioOutput.Open(mixer);
             Content.GameSetup.Start(game, scene, o.Autoplay);
+            MemoryReturn.Now();
+            var memory = new MemoryReturn();
 
             var clock = Stopwatch.StartNew();
             double previous = 0;
@@ -86,6 +88,7 @@ static class WindowRun
                 if (last && o.Screenshot is { } path) shotSaved = Screenshot.Save(path);
                 RL.EndDrawing();
                 if (last) break;
+                memory.AfterFrame(graphics.PixelBytesReleased);
             }
         }
         finally

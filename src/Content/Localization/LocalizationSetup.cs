@@ -6,7 +6,8 @@ namespace Content.Localization;
 
 /// <summary>
 /// The scene data of the localisation manager: the shipped fonts (WenQuanYi Micro Hei for Chinese, Open Sans for
-/// English) and each language's font sizes. Fonts are read once per run and shared.
+/// English) and each language's font sizes. Fonts are read once per run, when first drawn (an English run may never need
+/// the CJK face), and shared.
 /// </summary>
 public static class LocalizationSetup
 {
@@ -49,7 +50,7 @@ public static class LocalizationSetup
     static Font Load(string file)
     {
         var path = Path.Combine(Application.streamingAssetsPath, "Fonts", file);
-        if (!loaded.TryGetValue(path, out var font)) loaded[path] = font = Font.FromFile(path);
+        if (!loaded.TryGetValue(path, out var font)) loaded[path] = font = Font.Deferred(path);
         return font;
     }
 }

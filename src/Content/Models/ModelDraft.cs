@@ -37,8 +37,8 @@ internal sealed class ModelDraft
     public Model Build()
     {
         var parts = new ModelPart[drafts.Count];
+        // the outlines stay with the parts' textures, which paint them again after letting their pixels go
         Parallel.For(0, drafts.Count, i => parts[i] = Paint(drafts[i]) with { twin = twins.GetValueOrDefault(drafts[i].name, "") });
-        foreach (var d in drafts) d.outline.Dispose();
         return new Model(name, parts, titles.Select(t => new ModelStep(t)).ToList());
     }
 

@@ -78,7 +78,7 @@ public static class Music
         foreach (var (beat, note, length) in Lead)
             parts.Add((beat * Beat, () => LeadTone(Hz(note), length * Beat), 0.2f, 0.1f, 0.55f));
 
-        var m = new Mix(MenuLoopSeconds + 4); // room for the last notes' tails, folded back onto the start
+        var m = new LoopMix(MenuLoopSeconds, 4); // room for the last notes' tails, folded back onto the start
         // a batch at a time, so only a batch of voices is held at once
         const int Batch = 16;
         var voices = new float[Batch][];
@@ -93,7 +93,7 @@ public static class Music
                 voices[k] = null!;
             }
         }
-        return m.Room(0.3f, 0.82f, 0.45f).FoldInto(MenuLoopSeconds, out int frames).ToSamples(0.5f, frames, fadeEnd: false);
+        return m.Finish(0.5f, 0.3f, 0.82f, 0.45f);
     }
 
     /// <summary>The lead: a soft bell held for the note's length, with a slow vibrato.</summary>

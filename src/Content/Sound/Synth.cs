@@ -180,29 +180,12 @@ sealed class Mix
         return this;
     }
 
-    /// <summary>
-    /// Folds everything past <paramref name="seconds"/> back onto the start, as the next time round would
-    /// hear it, so a loop of that length joins without a seam.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Mix FoldInto(double seconds, out int loopFrames)
-    {
-        loopFrames = Synth.Frames(seconds);
-        for (int i = loopFrames; i < left.Length; i++)
-        {
-            left[i % loopFrames] += left[i];
-            right[i % loopFrames] += right[i];
-        }
-        return this;
-    }
-
     /// <summary>A clip scaled so its loudest sample is <paramref name="peak"/>, with a short fade at the very end.</summary>
     public AudioClip ToClip(string name, float peak, int frames = -1, bool fadeEnd = true) =>
         new(name, ToSamples(peak, frames, fadeEnd), 2, Synth.Rate);
 
-    /// <summary>The stereo samples of <see cref="ToClip"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float[] ToSamples(float peak, int frames = -1, bool fadeEnd = true)
+    float[] ToSamples(float peak, int frames = -1, bool fadeEnd = true)
     {
         int n = frames < 0 ? left.Length : frames;
         float max = 1e-9f;

@@ -1,3 +1,4 @@
+using Content.Art;
 using System.Numerics;
 using Engine;
 using SkiaSharp;
@@ -75,15 +76,12 @@ public static class LoadingOverlay
         return screen;
     }
 
-    /// <summary>Makes its pictures ahead (see <see cref="GameSetup.Prepare"/>).</summary>
-    internal static void Prepare()
-    {
-        _ = Backdrop();
-        _ = Gear();
-    }
+    // the two big pictures are painted when the screen first shows: a run may never load a second scene
+    static Sprite WhenShown(string name, int w, int h, Action<SKCanvas> draw) =>
+        UiSprites.Cached(name, () => new Sprite(Painter.PaintWhenRead(w, h, name, draw), name: name));
 
     /// <summary>A night-blue workshop with a blueprint grid.</summary>
-    static Sprite Backdrop() => UiSprites.Cached("loading-backdrop", () => UiSprites.Paint("loading-backdrop", 1280, 720, c =>
+    static Sprite Backdrop() => WhenShown("loading-backdrop", 1280, 720, c =>
     {
         using var bg = new SKPaint
         {
@@ -94,10 +92,10 @@ public static class LoadingOverlay
         using var grid = new SKPaint { Color = new SKColor(120, 170, 255, 28), StrokeWidth = 1 };
         for (int x = 0; x <= 1280; x += 40) c.DrawLine(x, 0, x, 720, grid);
         for (int y = 0; y <= 720; y += 40) c.DrawLine(0, y, 1280, y, grid);
-    }));
+    });
 
     /// <summary>A glowing gear.</summary>
-    static Sprite Gear() => UiSprites.Cached("loading-gear", () => UiSprites.Paint("loading-gear", 340, 340, c =>
+    static Sprite Gear() => WhenShown("loading-gear", 340, 340, c =>
     {
         using var glow = new SKPaint
         {
@@ -107,5 +105,5 @@ public static class LoadingOverlay
         c.DrawCircle(170, 170, 170, glow);
         using var gear = new SKPaint { Color = new SKColor(255, 196, 90), IsAntialias = true };
         UiSprites.DrawGear(c, 170, 170, 100, 10, gear, new SKColor(26, 40, 74));
-    }));
+    });
 }

@@ -6,30 +6,79 @@ public enum TextureWrapMode { Clamp, Repeat }
 
 /// <summary>
 /// An RGBA8 image in memory, row 0 at the top. The backend uploads it on first use and again whenever
-/// <see cref="version"/> changes (glyph atlases grow that way).
+/// <see cref="version"/> changes (glyph atlases grow that way). A texture made by a function can let its pixels go
+/// (<see cref="ReleasePixels"/>) once a backend holds its own copy: they are made again when next read.
 /// </summary>
 public sealed class Texture : IAsset
 {
     public string name;
     public int width { get; }
     public int height { get; }
-    public byte[] pixels { get; }
     public TextureFilter filter = TextureFilter.Bilinear;
     public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
     public int version { get; private set; }
 
-    public Texture(int width, int height, byte[]? pixels = null, string name = "texture")
+    byte[]? data;
+    Func<byte[]>? remake;
+
+    public Texture(int width, int height, byte[]? pixels = null, string name = "texture") : this(width, height, name)
+    {
+        data = Checked(pixels ?? new byte[width * height * 4]);
+    }
+
+    Texture(int width, int height, string name)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a size");
         this.width = width;
         this.height = height;
-        this.pixels = pixels ?? new byte[width * height * 4];
-        if (this.pixels.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size");
         this.name = name;
     }
 
-    /// <summary>Call after changing <see cref="pixels"/>.</summary>
-    public void MarkChanged() => version++;
+    /// <summary>
+    /// A texture whose pixels <paramref name="make"/> computes, now (or, unless <paramref name="now"/>, when first
+    /// read) and whenever they are read after a release; it must give the same pixels every time.
+    /// </summary>
+    public static Texture Made(int width, int height, string name, Func<byte[]> make, bool now = true)
+    {
+        var t = new Texture(width, height, name) { remake = make };
+        if (now) t.data = t.Checked(make());
+        return t;
+    }
+
+    /// <summary>The pixels; on a texture whose pixels were let go, made again first.</summary>
+    public byte[] pixels
+    {
+        get
+        {
+            var d = data;
+            if (d is null) data = d = Checked(remake!());
+            return d;
+        }
+    }
+
+    /// <summary>True when the pixels can be let go and made again (a texture changed by hand cannot).</summary>
+    public bool canRemake => remake is not null;
+
+    /// <summary>False while the pixels are let go.</summary>
+    public bool holdsPixels => data is not null;
+
+    /// <summary>Lets the pixels go when they can be made again; false (and kept) otherwise.</summary>
+    public bool ReleasePixels()
+    {
+        if (remake is null) return false;
+        data = null;
+        return true;
+    }
+
+    /// <summary>Call after changing <see cref="pixels"/>. The pixels are kept from then on: only this copy has the change.</summary>
+    public void MarkChanged()
+    {
+        remake = null;
+        version++;
+    }
+
+    byte[] Checked(byte[] pixels) =>
+        pixels.Length == width * height * 4 ? pixels : throw new ArgumentException("pixel data does not match the size");
 
     public Color GetPixel(int x, int y)
     {

@@ -42,9 +42,8 @@ public sealed class Font : IAsset
     // glyphs of the fallback font travel through layout with this bit set
     const int FallbackBit = 1 << 20;
 
-    readonly stbtt_fontinfo info;
-    readonly int ascent, descent, lineGap;
-    readonly float unitsToEm;
+    Face? face;
+    Func<Face>? open;
     readonly Dictionary<int, int> glyphIndex = new();
     readonly Dictionary<int, int> advances = new();
     readonly Dictionary<long, Glyph> glyphs = new();
@@ -54,51 +53,101 @@ public sealed class Font : IAsset
     /// <summary>The atlas pages so far.</summary>
     public IReadOnlyList<Texture> pages => pageList;
 
-    Font(stbtt_fontinfo info, string name)
+    /// <summary>The parsed font file (stb keeps its own copy of the bytes).</summary>
+    sealed class Face
     {
-        this.info = info;
-        this.name = name;
-        unsafe
+        public readonly stbtt_fontinfo info;
+        public readonly int ascent, descent, lineGap;
+        public readonly float unitsToEm;
+
+        Face(stbtt_fontinfo info)
         {
-            int a, d, g;
-            stbtt_GetFontVMetrics(info, &a, &d, &g);
-            ascent = a; descent = d; lineGap = g;
+            this.info = info;
+            unsafe
+            {
+                int a, d, g;
+                stbtt_GetFontVMetrics(info, &a, &d, &g);
+                ascent = a; descent = d; lineGap = g;
+            }
+            unitsToEm = stbtt_ScaleForMappingEmToPixels(info, 1f);
         }
-        unitsToEm = stbtt_ScaleForMappingEmToPixels(info, 1f);
+
+        public static Face Of(byte[] ttf, string name)
+        {
+            ArgumentNullException.ThrowIfNull(ttf);
+            stbtt_fontinfo? info = null;
+            if (ttf.Length >= 12)
+            {
+                try { info = CreateFont(ttf, 0); } catch (Exception) { info = null; }
+            }
+            if (info is null) throw new InvalidDataException($"'{name}' is not a TrueType font");
+            return new Face(info);
+        }
     }
 
-    public static Font FromFile(string path)
+    Font(string name, Face? face, Func<Face>? open)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        this.name = name;
+        this.face = face;
+        this.open = open;
+    }
+
+    Face F => face ?? Opened();
+
+    Face Opened()
+    {
+        lock (glyphs)
+        {
+            if (face is null) { face = open!(); open = null; }
+            return face;
+        }
+    }
+
+    public static Font FromFile(string path) => FromBytes(Read(path), Path.GetFileNameWithoutExtension(path));
+
+    public static Font FromBytes(byte[] ttf, string name) => new(name, Face.Of(ttf, name), null);
+
+    /// <summary>
+    /// A font read from its file when a text first needs it, so a fallback that is never asked costs no memory (a CJK
+    /// face holds megabytes). The file must be there and start as a font file now; the rest is read then.
+    /// </summary>
+    public static Font Deferred(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        var start = new byte[4];
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.Length < 12 || file.ReadAtLeast(start, 4, throwOnEndOfStream: false) < 4) start = null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"font file '{path}' could not be read: {e.Message}", e);
         }
-        return FromBytes(bytes, Path.GetFileNameWithoutExtension(path));
+        uint tag = start is null ? 0 : (uint)(start[0] << 24 | start[1] << 16 | start[2] << 8 | start[3]);
+        if (tag is not (0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */ or 0x74746366 /* ttcf */))
+            throw new InvalidDataException($"'{name}' is not a TrueType font");
+        return new Font(name, null, () => Face.Of(Read(path), name));
     }
 
-    public static Font FromBytes(byte[] ttf, string name)
+    static byte[] Read(string path)
     {
-        ArgumentNullException.ThrowIfNull(ttf);
-        stbtt_fontinfo? info = null;
-        if (ttf.Length >= 12)
+        try { return File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { info = CreateFont(ttf, 0); } catch (Exception) { info = null; }
+            throw new IOException($"font file '{path}' could not be read: {e.Message}", e);
         }
-        if (info is null) throw new InvalidDataException($"'{name}' is not a TrueType font");
-        return new Font(info, name);
     }
 
-    float Scale(float size) => unitsToEm * size;
-    internal float Ascent(float size) => ascent * Scale(size);
-    internal float LineHeight(float size) => (ascent - descent + lineGap) * Scale(size);
+    float Scale(float size) => F.unitsToEm * size;
+    internal float Ascent(float size) => F.ascent * Scale(size);
+    internal float LineHeight(float size) => (F.ascent - F.descent + F.lineGap) * Scale(size);
 
     internal int GlyphIndex(int codepoint)
     {
         if (!glyphIndex.TryGetValue(codepoint, out int g))
         {
-            g = stbtt_FindGlyphIndex(info, codepoint);
+            g = stbtt_FindGlyphIndex(F.info, codepoint);
             if (g == 0 && fallback is not null)
             {
                 int f = fallback.OwnGlyphIndex(codepoint);
@@ -109,7 +158,7 @@ public sealed class Font : IAsset
         return g;
     }
 
-    int OwnGlyphIndex(int codepoint) => stbtt_FindGlyphIndex(info, codepoint);
+    int OwnGlyphIndex(int codepoint) => stbtt_FindGlyphIndex(F.info, codepoint);
 
     internal float Advance(int glyph, float size)
     {
@@ -119,7 +168,7 @@ public sealed class Font : IAsset
             unsafe
             {
                 int a, lsb;
-                stbtt_GetGlyphHMetrics(info, glyph, &a, &lsb);
+                stbtt_GetGlyphHMetrics(F.info, glyph, &a, &lsb);
                 adv = a;
             }
             advances[glyph] = adv;
@@ -128,7 +177,7 @@ public sealed class Font : IAsset
     }
 
     internal float Kern(int left, int right, float size) =>
-        left <= 0 || right <= 0 || ((left | right) & FallbackBit) != 0 ? 0 : stbtt_GetGlyphKernAdvance(info, left, right) * Scale(size);
+        left <= 0 || right <= 0 || ((left | right) & FallbackBit) != 0 ? 0 : stbtt_GetGlyphKernAdvance(F.info, left, right) * Scale(size);
 
     /// <summary>The bucket to draw a glyph at for this many screen pixels per em.</summary>
     internal static int Bucket(float pixels)
@@ -152,12 +201,12 @@ public sealed class Font : IAsset
     {
         float scale = Scale(bucket);
         int x0, y0, x1, y1;
-        stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        stbtt_GetGlyphBitmapBox(F.info, glyph, scale, scale, &x0, &y0, &x1, &y1);
         int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0 || stbtt_IsGlyphEmpty(info, glyph) != 0) return new Glyph(null, default, default, 0, 0, 0, 0);
+        if (w <= 0 || h <= 0 || stbtt_IsGlyphEmpty(F.info, glyph) != 0) return new Glyph(null, default, default, 0, 0, 0, 0);
         var page = Reserve(w, h, out int px, out int py);
         var coverage = new byte[w * h];
-        fixed (byte* p = coverage) stbtt_MakeGlyphBitmap(info, p, w, h, w, scale, scale, glyph);
+        fixed (byte* p = coverage) stbtt_MakeGlyphBitmap(F.info, p, w, h, w, scale, scale, glyph);
         var pixels = page.pixels;
         for (int y = 0; y < h; y++)
         {

@@ -153,6 +153,47 @@ public class TextTests
         var e = Assert.Throws<InvalidDataException>(() => Font.FromBytes(new byte[64], "junk"));
         Assert.Contains("junk", e.Message);
     }
+
+    [Fact]
+    public void A_deferred_font_reads_its_file_when_first_needed_and_draws_as_one_read_at_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelkova-font-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "face.ttf");
+            File.Copy(FontPath, path);
+            var deferred = Font.Deferred(path);
+            File.Delete(path); // not read yet: the first glyph asks for it
+            Assert.Throws<IOException>(() => deferred.GlyphIndex('a'));
+
+            File.Copy(FontPath, path);
+            var eager = Font.FromFile(FontPath);
+            int g = deferred.GlyphIndex('漢');
+            Assert.Equal(eager.GlyphIndex('漢'), g);
+            Assert.Equal(eager.Advance(g, 30), deferred.Advance(g, 30));
+            Assert.Equal(eager.LineHeight(30), deferred.LineHeight(30));
+            var (a, b) = (eager.GetGlyph(g, 64), deferred.GetGlyph(g, 64));
+            Assert.Equal((a.width, a.height, a.x0, a.y0), (b.width, b.height, b.x0, b.y0));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_deferred_font_that_is_missing_or_no_font_is_refused_at_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelkova-font-").FullName;
+        try
+        {
+            var junk = Path.Combine(dir, "junk.ttf");
+            File.WriteAllBytes(junk, new byte[64]);
+            Assert.Contains("junk", Assert.Throws<InvalidDataException>(() => Font.Deferred(junk)).Message);
+            var empty = Path.Combine(dir, "empty.ttf");
+            File.WriteAllBytes(empty, []);
+            Assert.Throws<InvalidDataException>(() => Font.Deferred(empty));
+            Assert.Contains("missing.ttf", Assert.Throws<IOException>(() => Font.Deferred(Path.Combine(dir, "missing.ttf"))).Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
 
 public class FontFallbackTests

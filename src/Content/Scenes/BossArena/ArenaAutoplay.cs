@@ -11,7 +11,8 @@ namespace Content.Scenes.BossArena;
 /// Plays a game of the arena with the pad and the mouse as the finger, once the intro has been passed (the
 /// <see cref="Autopilot"/> does that, and the result): holds the look stick over towards the standing boss
 /// nearest the crosshair until it sits under it, lets go, holds the fire button for a burst, and taps reload
-/// when the magazine is empty; now and then it stops a few seconds, as a player does.
+/// when the magazine is empty; a boss far off it shoots at aimed, the right button held as the mouse's owner
+/// would; now and then it stops a few seconds, as a player does.
 /// </summary>
 public sealed class ArenaAutoplay : Script
 {
@@ -21,6 +22,8 @@ public sealed class ArenaAutoplay : Script
     public float onTarget = 1.4f;
     /// <summary>Every so often a player stops to look at the HUD and breathe, and the bosses close in.</summary>
     public float breatheEvery = 15, breatheFor = 7;
+    /// <summary>Metres beyond which a burst is fired aimed in.</summary>
+    public float aimBeyond = 12;
 
     Joystick? stick;
     Transform? fire, reload;
@@ -64,7 +67,7 @@ public sealed class ArenaAutoplay : Script
             var target = Choose();
             if (target == null) continue;
             if (Error(target).Length() > onTarget) yield return Turn(input, target);
-            else yield return Tap(input, fire.position, Rng.Range(0.25f, 0.6f));
+            else yield return Burst(input, fire.position, Distance(target) > aimBeyond);
         }
     }
 
@@ -92,6 +95,15 @@ public sealed class ArenaAutoplay : Script
         input.ReleasePointer();
         yield return null;
     }
+
+    static IEnumerator Burst(InputState input, Vector3 fire, bool aimed)
+    {
+        if (aimed) input.PressSecondary();
+        yield return Tap(input, fire, Rng.Range(0.25f, 0.6f));
+        if (aimed) input.ReleaseSecondary();
+    }
+
+    static float Distance(BossMove boss) => Engine.Camera.main is { } cam ? Vector3.Distance(cam.transform.position, Middle(boss)) : 0;
 
     static IEnumerator Tap(InputState input, Vector3 at, float hold)
     {

@@ -74,9 +74,9 @@ static class ArenaHud
     {
         var pad = PadWidgets.Panel();
         var stick = PadWidgets.Stick(pad.transform, "Look", new Vector2(170, 170));
-        var fire = PadWidgets.Button(pad.transform, "Fire", HoldToFire.FireName, PadWidgets.Crosshair, new Vector2(140, 160), 150, Theme.Berry);
+        var fire = PadWidgets.Button(pad.transform, "Fire", ArenaControls.FireName, PadWidgets.Crosshair, new Vector2(140, 160), 150, Theme.Berry);
         ui.FireButton = fire.gameObject.AddComponent<Button>();
-        var reload = PadWidgets.Button(pad.transform, "Reload", ArenaScene.ReloadName, PadWidgets.Reload, new Vector2(300, 110), 100, Theme.Teal);
+        var reload = PadWidgets.Button(pad.transform, "Reload", ArenaScene.ReloadName, PadWidgets.Reload, new Vector2(300, 235), 100, Theme.Teal);
         ui.Rbutton = reload.gameObject.AddComponent<Button>();
         var aim = PadWidgets.Button(pad.transform, "Aim", ArenaScene.AimName, PadWidgets.Scope, new Vector2(140, 330), 100, Theme.Sky);
         var press = aim.gameObject.AddComponent<ChangAn>();

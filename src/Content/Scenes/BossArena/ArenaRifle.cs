@@ -12,13 +12,15 @@ namespace Content.Scenes.BossArena;
 static class ArenaRifle
 {
     public const int Magazine = 30;
+    /// <summary>Where the rifle is held, and where aiming brings it: centred under the crosshair, nearer the eye.</summary>
+    public static readonly Vector3 Rest = new(0.2f, -0.19f, 0.48f), Raised = new(0, -0.1f, 0.36f);
 
     public static ArmControllerScript Build(Transform weaponEye, Transform eye, int layer)
     {
         Color body = Color.Hex("#2C3036"), light = Color.Hex("#4B525C"), tan = Color.Hex("#B89B72");
         var gun = new GameObject("AssaultRifle", weaponEye);
-        gun.transform.localPosition = new Vector3(0.17f, -0.17f, 0.5f);
-        gun.transform.localScale = new Vector3(0.62f, 0.62f, 0.62f);
+        gun.transform.localPosition = Rest;
+        gun.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
         gun.transform.localRotation = Mathf.Euler(0, -3, 0);
         var model = new GameObject("Model", gun.transform);
         var mesh = new MeshBuilder()
@@ -71,6 +73,15 @@ static class ArenaRifle
         arm.audioClips.mainAudioSource = source;
         arm.audioClips.shootSound = Sound.Sfx.RangeMiss1;
         arm.audioClips.reloadSound = Sound.Sfx.DragBegin;
+
+        var aim = gun.AddComponent<AimScript>();
+        aim.defaultPosition = Rest;
+        aim.zoomPosition = Raised;
+        aim.gunCamera = weaponEye.GetComponent<Engine.Camera>();
+        aim.defaultFov = aim.gunCamera?.fieldOfView ?? 52;
+        aim.zoomFov = 34;
+        aim.aimSound = gun.AddComponent<AudioSource>();
+        aim.aimSound.clip = Sound.Sfx.AimShuffle;
         return arm;
     }
 

@@ -16,7 +16,7 @@ public static class ArenaScene
     public const string Name = Config.Catalogue.BossArena;
     public const string GameName = "BOSS_ARENA";
     public const int WeaponLayer = 8;
-    public const float EyeHeight = 1.65f;
+    public const float EyeHeight = 1.65f, FieldOfView = 62;
     public const string ReloadName = "BossReload", AimName = "BossAim";
 
     public static void Build()
@@ -39,7 +39,7 @@ public static class ArenaScene
         var player = new GameObject("Player");
         player.AddComponent<PlayerManager>();
         var yaw = new GameObject("Body", player.transform);
-        var (eye, weaponEye) = FirstPersonEye.Create(yaw.transform, EyeHeight, 62, 220, WeaponLayer);
+        var (eye, weaponEye) = FirstPersonEye.Create(yaw.transform, EyeHeight, FieldOfView, 220, WeaponLayer);
         var look = eye.gameObject.AddComponent<PlayerRot>();
         var rifle = ArenaRifle.Build(weaponEye.transform, eye.transform, WeaponLayer);
 
@@ -64,7 +64,13 @@ public static class ArenaScene
 
         look.joystick = ArenaHud.Build(hud, rifle, frame);
         look.speed = 1.6f;
-        new GameObject("HoldToFire").AddComponent<HoldToFire>();
+        var controls = new GameObject("ArenaControls");
+        controls.AddComponent<ArenaControls>();
+        var zoom = controls.AddComponent<ArenaAim>();
+        zoom.rifle = rifle.GetComponent<AimScript>();
+        zoom.eye = eye.GetComponent<Engine.Camera>();
+        zoom.look = look;
+        zoom.defaultFov = FieldOfView;
     }
 
     static void Lighting() => new OutdoorLight

@@ -7,8 +7,9 @@ namespace Content.Scenes.BossArena;
 
 /// <summary>
 /// Holds the arena's play (the spawner and the HUD's clock) until the frame starts the game, so no boss walks
-/// in and no second passes behind the intro; gives every new boss its lane's goal post and a health bar; and
-/// tells the frame about each kill, so its result panel shows the kills as the score.
+/// in and no second passes behind the intro; gives every new boss its lane's goal post and a health bar (a boss
+/// drawn for a lane whose post a living boss holds goes through a free lane's gate instead: two would stand
+/// inside each other); and tells the frame about each kill, so its result panel shows the kills as the score.
 /// </summary>
 public sealed class ArenaRound : Script
 {
@@ -17,6 +18,7 @@ public sealed class ArenaRound : Script
     public Transform[] spawns = Array.Empty<Transform>();
     public GameObject[] posts = Array.Empty<GameObject>();
     public Transform? bars;
+    BossMove?[] holders = Array.Empty<BossMove?>();
 
     protected override void OnEnable()
     {
@@ -44,8 +46,29 @@ public sealed class ArenaRound : Script
         var move = boss.GetComponent<BossMove>();
         if (move == null) return;
         int lane = Array.IndexOf(spawns, spawner!.InstaBoss_T);
-        if (lane >= 0 && lane < posts.Length) move.End = posts[lane];
+        if (lane >= 0 && lane < posts.Length)
+        {
+            if (holders.Length != posts.Length) holders = new BossMove?[posts.Length];
+            if (Held(lane)) lane = FreeLane(lane);
+            boss.transform.position = spawns[lane].position;
+            move.End = posts[lane];
+            holders[lane] = move;
+        }
         if (bars != null) move.HPUI = BossBar.Make(bars, move);
+    }
+
+    bool Held(int lane) => holders[lane] is { } b && b != null && b.Hp > 0;
+
+    /// <summary>A lane drawn at random among those whose post nobody holds; <paramref name="drawn"/> when all are held.</summary>
+    int FreeLane(int drawn)
+    {
+        int free = 0;
+        for (int i = 0; i < holders.Length; i++) if (!Held(i)) free++;
+        if (free == 0) return drawn;
+        int pick = Rng.Range(0, free);
+        for (int i = 0; i < holders.Length; i++)
+            if (!Held(i) && pick-- == 0) return i;
+        return drawn;
     }
 }
 
@@ -106,18 +129,77 @@ public sealed class BossBar : Script
 }
 
 /// <summary>
-/// Fire while held: the pad's fire button (its virtual button) or the desktop's F key keeps the rifle firing at
-/// its own rate, as a finger held on the button would.
+/// The arena's fire and aim beside the pad's own buttons: fire while held (the pad's fire button, the F key, or
+/// the left button pressed on the view rather than on the pad) at the rifle's own rate, as a finger held on the
+/// button would; the right button holds aim as the pad's aim button does. Turning with the keys and R for reload
+/// are the look's and the rifle's own.
 /// </summary>
-public sealed class HoldToFire : Script
+public sealed class ArenaControls : Script
 {
     public const string FireName = "BossFire";
+
+    bool viewPressed, aiming;
 
     protected override void Update()
     {
         var game = GameManager.instance;
-        if (game == null || game.isPaused) return;
-        if (Input.GetButton(FireName) || Input.GetKey(Key.F)) UIEvent.RaiseFireBtn();
+        bool playing = game is { isGameStart: true, isPaused: false, isGameOver: false };
+        if (Input.GetMouseButtonDown(0)) viewPressed = !EventSystem.IsPointerOverUI;
+        if (!Input.GetMouseButton(0)) viewPressed = false;
+        if (playing && (Input.GetButton(FireName) || Input.GetKey(Key.F) || viewPressed)) UIEvent.RaiseFireBtn();
+
+        if (playing && !aiming && Input.GetMouseButtonDown(1)) Aim(true);
+        else if (aiming && (!playing || !Input.GetMouseButton(1))) Aim(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (aiming) Aim(false);
+    }
+
+    void Aim(bool on)
+    {
+        aiming = on;
+        if (on) UIEvent.RaiseAimBtnDown(); else UIEvent.RaiseAimBtnUp();
+    }
+}
+
+/// <summary>
+/// Aim in and out on the aim events (the pad's aim button or the right button): the rifle comes up to the eye
+/// and the weapon camera narrows (its <see cref="AimScript"/>), the view zooms in with it, and the stick turns
+/// the view more finely while zoomed.
+/// </summary>
+public sealed class ArenaAim : Script
+{
+    public AimScript? rifle;
+    public Engine.Camera? eye;
+    public PlayerRot? look;
+    public float defaultFov = 62, zoomFov = 40;
+    float turnSpeed;
+
+    protected override void Start() => turnSpeed = look?.speed ?? 0;
+
+    protected override void OnEnable()
+    {
+        UIEvent.AimBtnDown += In;
+        UIEvent.AimBtnUp += Out;
+    }
+
+    protected override void OnDisable()
+    {
+        UIEvent.AimBtnDown -= In;
+        UIEvent.AimBtnUp -= Out;
+    }
+
+    void In() => rifle?.ButtonMZ();
+    void Out() => rifle?.MZdic();
+
+    protected override void Update()
+    {
+        if (rifle == null || eye == null) return;
+        float to = rifle.MZ ? zoomFov : defaultFov;
+        eye.fieldOfView = Mathf.Lerp(eye.fieldOfView, to, Mathf.Clamp01(rifle.fovSpeed * Time.deltaTime));
+        if (look != null) look.speed = turnSpeed * eye.fieldOfView / defaultFov;
     }
 }
 

@@ -14,6 +14,8 @@ sealed class BossRig
     /// <summary>The path under the root to the falling hinge and the body every part hangs from.</summary>
     public const string Fall = "Pitch/Fall", Body = "Pitch/Fall/Back/Body";
     public const float ShotFlash = 0.12f;
+    /// <summary>Bosses are built at about a person's scale and shown larger than life, so each reads at a glance across the arena.</summary>
+    public const float Scale = 1.35f;
 
     public readonly GameObject Root;
     public readonly Transform BodyT;
@@ -24,13 +26,46 @@ sealed class BossRig
 
     public static readonly Lazy<Material> Skin = new(() => new Material(Shader.Standard, "boss-skin") { color = Color.White });
     static readonly Lazy<Material> Glow = new(() => new Material(Shader.ParticlesAdditive, "boss-flash"));
+    static readonly Lazy<Material> DustCloud = new(() => new Material(Shader.ParticlesAlpha, "boss-dust") { mainTexture = ShootingRange.RangeArt.Dust });
+    const string DustPath = "Dust";
 
     public BossRig(string kind)
     {
         Root = Template.Create(kind);
         var body = Hinge(Root.transform, "Pitch", Vector3.Zero, out _);
         BodyT = new GameObject("Body", body).transform;
+        Dust();
     }
+
+    /// <summary>The cloud a boss raises as it hits the ground; the death clips switch it on, and it plays as it wakes.</summary>
+    void Dust()
+    {
+        var dust = new GameObject(DustPath, Root.transform);
+        dust.transform.localRotation = Mathf.Euler(-90, 0, 0);
+        var ps = dust.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.4f;
+        ps.rateOverTime = 0;
+        ps.bursts = new[] { new ParticleBurst(0f, 30) };
+        ps.startLifetime = new FloatRange(0.35f, 0.55f); // gone before the boss is removed, a second into its death
+        ps.startSpeed = new FloatRange(1.5f, 3.5f);
+        ps.startSize = 1.1f * Scale;
+        ps.startColor = new Color(0.9f, 0.82f, 0.7f, 0.9f);
+        ps.drag = 3;
+        ps.gravityModifier = -0.05f;
+        ps.shape = ParticleSystemShapeType.Cone;
+        ps.shapeAngle = 80;
+        ps.shapeRadius = 1.2f * Scale;
+        ps.sizeOverLifetime = new Curve(0.6f, 1.6f);
+        ps.colorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.sharedMaterial = DustCloud.Value;
+        dust.SetActive(false);
+    }
+
+    /// <summary>The dust comes up <paramref name="at"/> seconds into a death, as the body lands.</summary>
+    static void Landing(AnimationClip clip, float at) =>
+        clip.SetCurve(DustPath, AnimProperty.Active, new Keyframe(0, 0, Interp.Constant), new Keyframe(at, 1, Interp.Constant), new Keyframe(1, 1, Interp.Constant));
 
     /// <summary>A hinge about the boss's sideways axis at <paramref name="at"/>; parts go under the returned object.</summary>
     public static Transform Hinge(Transform parent, string name, Vector3 at, out string swingPath)
@@ -171,6 +206,7 @@ sealed class BossRig
         var clip = new AnimationClip(name);
         clip.SetCurve(Fall, AnimProperty.RotationZ, new Keyframe(0, 0), new Keyframe(0.15f, -degrees * 0.08f), new Keyframe(0.7f, degrees), new Keyframe(1, degrees));
         clip.SetCurve(Body, AnimProperty.ScaleY, new Keyframe(0, 1), new Keyframe(1, 1));
+        Landing(clip, 0.45f);
         return clip;
     }
 
@@ -180,6 +216,7 @@ sealed class BossRig
         var clip = new AnimationClip("Kill_2");
         clip.SetCurve(Body, AnimProperty.RotationZ, new Keyframe(0, 0), new Keyframe(0.2f, -8), new Keyframe(0.75f, 84), new Keyframe(1, 84));
         clip.SetCurve(Fall, AnimProperty.RotationZ, new Keyframe(0, 0), new Keyframe(1, 0));
+        Landing(clip, 0.45f);
         return clip;
     }
 
@@ -191,6 +228,7 @@ sealed class BossRig
         clip.SetCurve(Body, AnimProperty.ScaleX, new Keyframe(0, 1), new Keyframe(0.8f, 1.35f), new Keyframe(1, 1.35f));
         clip.SetCurve(Body, AnimProperty.ScaleZ, new Keyframe(0, 1), new Keyframe(0.8f, 1.35f), new Keyframe(1, 1.35f));
         clip.SetCurve(Fall, AnimProperty.RotationZ, new Keyframe(0, 0), new Keyframe(1, 0));
+        Landing(clip, 0.3f);
         return clip;
     }
 
@@ -207,6 +245,8 @@ sealed class BossRig
     /// </summary>
     public BossMove Finish(float height, float radius, float hp, int attack, float speed, float stride, AudioClip shot, GameObject fireEx)
     {
+        Root.transform.Find("Pitch")!.localScale = new Vector3(Scale, Scale, Scale);
+        (height, radius) = (height * Scale, radius * Scale);
         var rb = Root.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         var hit = new GameObject("Hitbox", Root.transform) { tag = SurfaceTags.Boss };

@@ -44,7 +44,8 @@ public static class Thumbnails
         }
         float scale = Math.Min((W - 2 * Margin) / (maxX - minX), (H - 2 * Margin) / (maxY - minY));
         float ox = (W - (maxX - minX) * scale) / 2, oy = (H - (maxY - minY) * scale) / 2;
-        return UiSprites.Paint(model.name + "-thumb", W, H, c =>
+        // kept, not painted again when let go: the advertisements draw from it, and a repaint paints the whole model
+        var painted = Painter.Paint(W, H, model.name + "-thumb", c =>
         {
             using var paint = new SKPaint { IsAntialias = true };
             foreach (var p in model.parts.OrderBy(p => p.sortingOrder))
@@ -54,8 +55,11 @@ public static class Thumbnails
                 float x0 = ox + (p.position.X - p.size.X / 2 - minX) * scale;
                 float y0 = oy + (maxY - (p.position.Y + p.size.Y / 2)) * scale;
                 c.DrawImage(image, SKRect.Create(r.x, r.y, r.width, r.height), new SKRect(x0, y0, x0 + p.size.X * scale, y0 + p.size.Y * scale), new SKSamplingOptions(SKFilterMode.Linear), paint);
+                // the menu draws only the card; the parts are painted again when their assembly draws them
+                p.sprite.texture.ReleasePixels();
             }
         });
+        return new Sprite(new Texture(W, H, painted.pixels, painted.name), name: painted.name);
     }
 
     // drawn through a source rectangle: a subset image shares the whole image's pixels and dies with it

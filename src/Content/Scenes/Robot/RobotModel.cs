@@ -126,8 +126,8 @@ internal static class RobotModel
             pen.Plate(outline, color, 2.5f);
             details?.Invoke(pen);
         });
+        // the outline stays with the texture, which paints it again after letting its pixels go
         var pivot = new Vector2((Pad - b.Left * PixelsPerUnit) / w, (Pad - b.Top * PixelsPerUnit) / h);
-        outline.Dispose();
         return new Sprite(texture, pivot: pivot, pixelsPerUnit: PixelsPerUnit, name: "robot/" + name);
     }
 }
