@@ -17,15 +17,16 @@ try
     // the 3D scenes have a table of their own, against a plain mesh loop; scene names among the arguments pick rows
     var all = Content.GameSetup.BuildList().Names.Where(n => !World3DBench.Scenes.Contains(n)).ToArray();
     var scenes = all.Where(args.Contains).ToArray() is { Length: > 0 } picked ? picked : all;
+    var scenes3d = World3DBench.Picked(args);
     bool only3d = args.Contains("3d");
     bool headless = !args.Contains("window"), window = !args.Contains("headless");
     if (headless && !only3d) HeadlessBench.Run(scenes, dataDir);
-    if (headless) World3DBench.Headless(dataDir);
+    if (headless) World3DBench.Headless(scenes3d, dataDir);
     if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
     else if (window)
     {
-        WindowBench.Run(only3d ? Array.Empty<string>() : scenes, dataDir);
+        WindowBench.Run(only3d ? Array.Empty<string>() : scenes, scenes3d, dataDir);
         if (!only3d)
         {
             SpriteBench.Run(dataDir, 1000, 10000);

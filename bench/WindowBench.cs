@@ -20,7 +20,7 @@ static class WindowBench
     const double MiniGameWarmupSeconds = 20;
     internal const double SliceSeconds = 0.5;
 
-    public static void Run(string[] scenes, string dataDir)
+    public static void Run(string[] scenes, string[] scenes3d, string dataDir)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "Zelkova bench");
@@ -31,7 +31,7 @@ static class WindowBench
             Console.WriteLine($"\nwindow: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, no autoplay, {Slices * SliceSeconds / 2} s each of ours and plain (mini-games in play, with autoplay), {GlInfo.Describe()}");
             Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"swap ms",8} {"plain fps",10} {"swap ms",8} {"ours/plain",11} {"quads",6} {"textures",9} {"batches",8}");
             foreach (var name in scenes) Row(name, dataDir);
-            World3DBench.Window(dataDir);
+            World3DBench.Window(scenes3d, dataDir);
         }
         finally { RL.CloseWindow(); }
     }

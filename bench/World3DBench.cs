@@ -14,10 +14,11 @@ namespace Bench;
 
 /// <summary>
 /// The 3D scenes (the showcase: a few hundred meshes, a sun with a soft shadow map, lamps, fog, sky, particles, a weapon
-/// camera; and the shooting range in play): their headless frame cost, and in a window the game's frames per second
-/// against a plain Raylib loop that draws the same meshes (same mesh data, same compiled lit and depth shaders, same
-/// shadow map size, every camera) with Raylib's own DrawMeshInstanced, one call per mesh and colour, without the engine
-/// (and without the sky, particles and UI, which the game also draws).
+/// camera; the shooting range, the two weapon scenes and the boss arena in play): their headless frame cost, and in a
+/// window the game's frames per second against a plain Raylib loop that draws the same meshes (same mesh data,
+/// textures, compiled shaders, colours, lamps and shadows, same shadow map size, every camera) with Raylib's own
+/// DrawMeshInstanced, one call per mesh, texture and colour, without the engine (and without the sky, particles and
+/// UI, which the game also draws).
 /// </summary>
 static class World3DBench
 {
@@ -46,11 +47,14 @@ static class World3DBench
         if (GameManager.IsInstanceExists) GameManager.instance!.StartGame();
     }
 
-    public static void Headless(string dataDir)
+    /// <summary>The 3D scenes named among the arguments, or all of them.</summary>
+    public static string[] Picked(string[] args) => Scenes.Where(args.Contains).ToArray() is { Length: > 0 } picked ? picked : Scenes;
+
+    public static void Headless(string[] scenes, string dataDir)
     {
         Console.WriteLine($"\n3d headless: {MeasuredFrames} frames of 1/60 s after {WarmupFrames}");
         Console.WriteLine($"{"scene",-14} {"mean µs",9} {"p50 µs",9} {"p99 µs",9} {"max µs",9} {"B/frame",9} {"meshes",7} {"casters",8} {"wquads",7}");
-        foreach (var scene in Scenes) Headless(dataDir, scene);
+        foreach (var scene in scenes) Headless(dataDir, scene);
     }
 
     static void Headless(string dataDir, string scene)
@@ -78,11 +82,11 @@ static class World3DBench
     }
 
     /// <summary>Needs an open 1280x720 window with no frame cap.</summary>
-    public static void Window(string dataDir)
+    public static void Window(string[] scenes, string dataDir)
     {
         Console.WriteLine($"\n3d window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Slices * SliceSeconds / 2} s each of ours and plain; cpu ms: processor time a frame, all threads");
         Console.WriteLine($"{"scene",-14} {"fps",8} {"step ms",8} {"cpu ms",7} {"plain fps",10} {"cpu ms",7} {"ours/plain",11} {"meshes",7} {"draws",6} {"plain draws",12} {"shadow map",11}");
-        foreach (var scene in Scenes) Row(dataDir, scene);
+        foreach (var scene in scenes) Row(dataDir, scene);
     }
 
     static void Row(string dataDir, string scene)
@@ -136,19 +140,25 @@ static class World3DBench
         Figures.Add("window_ratio_" + Figures.Key(scene), ours / plainFps);
     }
 
-    /// <summary>The last frame's meshes drawn the way Raylib's own mesh drawing does it, with the backend's shaders.</summary>
+    /// <summary>
+    /// The last frame's meshes drawn the way Raylib's own mesh drawing does it, with the backend's shaders: each mesh
+    /// with its texture (same filter and wrap), lit or unlit, and the transparent ones blended without depth writes.
+    /// </summary>
     sealed unsafe class PlainMeshes : IDisposable
     {
-        sealed record Group(Raylib_cs.Mesh mesh, Vector4 color, Vector4 emission, Vector4 extra, List<Matrix4x4> transforms)
+        sealed record Group(Raylib_cs.Mesh mesh, LitShaders.Program program, Texture2D texture, Blending blending,
+            Vector4 color, Vector4 emission, Vector4 extra, List<Matrix4x4> transforms)
         {
             public Matrix4x4[] array = Array.Empty<Matrix4x4>();
         }
 
         readonly LitShaders shaders = new();
         readonly Dictionary<Engine.Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<Engine.Texture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
         readonly List<Group> shadow = new();
         readonly List<(WorldPass pass, List<Group> groups)> passes = new();
-        readonly Raylib_cs.Material litMaterial, depthMaterial;
+        readonly Raylib_cs.Material material, depthMaterial;
+        readonly Texture2D white;
         readonly FrameLighting lighting;
         readonly uint fbo, depth;
         readonly int size;
@@ -159,20 +169,21 @@ static class World3DBench
         {
             lighting = list.lighting;
             // Raylib points the instance matrices at the attribute the model-matrix slot names
-            var lit = shaders.lit.shader;
-            lit.Locs[(int)ShaderLocationIndex.MatrixModel] = LitShaders.FirstInstanceAttribute;
+            foreach (var p in new[] { shaders.lit, shaders.litTextured, shaders.unlit, shaders.unlitTextured })
+                p.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = LitShaders.FirstInstanceAttribute;
             var d = shaders.depth;
             d.Locs[(int)ShaderLocationIndex.MatrixModel] = LitShaders.FirstInstanceAttribute;
-            litMaterial = RL.LoadMaterialDefault(); litMaterial.Shader = lit;
+            material = RL.LoadMaterialDefault();
+            white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
             depthMaterial = RL.LoadMaterialDefault(); depthMaterial.Shader = d;
-            foreach (var c in lighting.shadowCasters) Add(shadow, c);
+            foreach (var c in lighting.shadowCasters) Add(shadow, c, caster: true);
             for (int p = 0; p < list.count; p++)
             {
                 var w = list[p].world;
                 if (w.opaque.Count + w.transparent.Count == 0) continue;
                 var groups = new List<Group>();
-                foreach (var c in w.opaque) Add(groups, c);
-                foreach (var c in w.transparent) Add(groups, c);
+                foreach (var c in w.opaque) Add(groups, c, caster: false);
+                foreach (var c in w.transparent) Add(groups, c, caster: false);
                 passes.Add((w, groups));
             }
             foreach (var g in shadow.Concat(passes.SelectMany(p => p.groups))) g.array = g.transforms.ToArray();
@@ -183,15 +194,33 @@ static class World3DBench
             Rlgl.DisableFramebuffer();
         }
 
-        void Add(List<Group> groups, in MeshDraw d)
+        void Add(List<Group> groups, in MeshDraw d, bool caster)
         {
             var mesh = Upload(d.mesh);
+            var tex = !caster && d.texture is { } t ? Upload(t) : white;
+            var program = shaders.For(caster || d.material.shader.lit, !caster && d.texture is not null);
+            var blending = caster ? Blending.Opaque : d.material.shader.blending;
             var color = new Vector4(d.color.r, d.color.g, d.color.b, d.color.a);
             var emission = new Vector4(d.emission.r, d.emission.g, d.emission.b, 0);
             var extra = new Vector4(d.material.GetFloat("_Glossiness"), d.receiveShadows ? 1 : 0, d.lightMask, 0);
-            var g = groups.Find(x => x.mesh.VaoId == mesh.VaoId && x.color == color && x.emission == emission && x.extra == extra);
-            if (g is null) groups.Add(g = new Group(mesh, color, emission, extra, new()));
+            var g = groups.Find(x => x.mesh.VaoId == mesh.VaoId && x.program == program && x.texture.Id == tex.Id && x.blending == blending
+                && x.color == color && x.emission == emission && x.extra == extra);
+            if (g is null) groups.Add(g = new Group(mesh, program, tex, blending, color, emission, extra, new()));
             g.transforms.Add(Matrix4x4.Transpose(d.world));
+        }
+
+        Texture2D Upload(Engine.Texture t)
+        {
+            if (textures.TryGetValue(t, out var r)) return r;
+            fixed (byte* p = t.pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                r = RL.LoadTextureFromImage(image);
+            }
+            RL.SetTextureFilter(r, t.filter == Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            RL.SetTextureWrap(r, t.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            textures[t] = r;
+            return r;
         }
 
         Raylib_cs.Mesh Upload(Engine.Mesh m)
@@ -241,14 +270,29 @@ static class World3DBench
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
                 first = false;
-                shaders.SetPass(shaders.lit, pass, lighting, shadowBound: lighting.shadows, lighting.shadowViewProjection);
+                foreach (var p in new[] { shaders.lit, shaders.litTextured, shaders.unlit, shaders.unlitTextured })
+                    shaders.SetPass(p, pass, lighting, shadowBound: lighting.shadows, lighting.shadowViewProjection);
                 foreach (var g in groups)
                 {
                     var c = g.color; var e = g.emission; var x = g.extra;
-                    Rlgl.SetVertexAttributeDefault(8, &c, (int)ShaderAttributeDataType.Vec4, 1);
-                    Rlgl.SetVertexAttributeDefault(9, &e, (int)ShaderAttributeDataType.Vec4, 1);
-                    Rlgl.SetVertexAttributeDefault(10, &x, (int)ShaderAttributeDataType.Vec4, 1);
-                    RL.DrawMeshInstanced(g.mesh, litMaterial, g.array, g.array.Length);
+                    if (g.blending != Blending.Opaque)
+                    {
+                        RL.BeginBlendMode(g.blending == Blending.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                        Rlgl.DisableDepthMask();
+                    }
+                    // the count is the value's component count: anything else leaves the attribute at (0, 0, 0, 1)
+                    Rlgl.SetVertexAttributeDefault(8, &c, (int)ShaderAttributeDataType.Vec4, 4);
+                    Rlgl.SetVertexAttributeDefault(9, &e, (int)ShaderAttributeDataType.Vec4, 4);
+                    Rlgl.SetVertexAttributeDefault(10, &x, (int)ShaderAttributeDataType.Vec4, 4);
+                    var m = material;
+                    m.Shader = g.program.shader;
+                    m.Maps[(int)MaterialMapIndex.Albedo].Texture = g.texture;
+                    RL.DrawMeshInstanced(g.mesh, m, g.array, g.array.Length);
+                    if (g.blending != Blending.Opaque)
+                    {
+                        RL.EndBlendMode();
+                        Rlgl.EnableDepthMask();
+                    }
                     DrawCalls++;
                 }
             }
@@ -262,6 +306,7 @@ static class World3DBench
         public void Dispose()
         {
             foreach (var m in meshes.Values) RL.UnloadMesh(m);
+            foreach (var t in textures.Values) RL.UnloadTexture(t);
             Rlgl.UnloadFramebuffer(fbo);
             Rlgl.UnloadTexture(depth);
             shaders.Dispose();

@@ -182,48 +182,50 @@ public sealed class LitShaders : IDisposable
 
     const string SkyVertex = """
         #version 330
-        out vec2 ndc;
+        uniform mat4 inverseViewProj;
+        uniform vec3 cameraPos;
+        out vec3 ray;
         void main()
         {
             // one triangle over the whole screen, at the far plane
-            ndc = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            vec2 ndc = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            // the far-plane point less the eye, times the point's w: its direction is the view ray's, and it is linear
+            // across the screen (w is the same all over the far plane), so it interpolates exactly
+            vec4 far = inverseViewProj * vec4(ndc, 1.0, 1.0);
+            ray = far.xyz - cameraPos * far.w;
             gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 
+    // software GL pays for branches: the picture sky and the gradient are separate programs, and the sun has none
     const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProj;
-        uniform vec3 cameraPos;
+        in vec3 ray;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec2 skyParams; // exponent, sun size
-        uniform int skyTextured;
+        uniform float skyExponent; // its inverse
+        uniform vec3 sunDisc; // where the disc's edge begins (a cosine), 1 / the edge's width, glow strength
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec4 far = inverseViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 d = normalize(far.xyz / far.w - cameraPos);
-            vec3 rgb;
-            if (skyTextured == 1)
-                rgb = texture(texture0, vec2(atan(d.z, d.x) * 0.15915 + 0.5, acos(clamp(d.y, -1.0, 1.0)) * 0.31831)).rgb;
-            else if (d.y >= 0.0)
-                rgb = mix(skyHorizon, skyTop, pow(d.y, 1.0 / max(skyParams.x, 0.01)));
-            else
-                rgb = mix(skyHorizon, skyGround, pow(-d.y, 0.4));
-            float c = dot(d, -sunDir);
-            float size = skyParams.y;
-            if (size > 0.0)
-            {
-                float disc = smoothstep(1.0 - size * size * 0.5, 1.0 - size * size * 0.4, c);
-                float glow = pow(max(c, 0.0), 64.0) * 0.35;
-                rgb += sunColor * (disc * 2.0 + glow);
-            }
+            vec3 d = normalize(ray);
+        #ifdef TEXTURED
+            vec3 rgb = texture(texture0, vec2(atan(d.z, d.x) * 0.15915 + 0.5, acos(clamp(d.y, -1.0, 1.0)) * 0.31831)).rgb;
+        #else
+            bool up = d.y >= 0.0;
+            vec3 rgb = mix(skyHorizon, up ? skyTop : skyGround, pow(abs(d.y), up ? skyExponent : 0.4));
+        #endif
+            // the sun's disc (twice a smoothstep across its edge) and its glow (the 64th power by squaring), without
+            // a branch: the disc and glow are zero where they don't show
+            float c = max(dot(d, -sunDir), 0.0);
+            float t = clamp((c - sunDisc.x) * sunDisc.y, 0.0, 1.0);
+            float g = c * c;
+            g *= g; g *= g; g *= g; g *= g; g *= g;
+            rgb += sunColor * (t * t * (6.0 - 4.0 * t) + g * sunDisc.z);
             finalColor = vec4(rgb, 1.0);
         }
         """;
@@ -238,9 +240,9 @@ public sealed class LitShaders : IDisposable
     }
 
     public readonly Program lit, litTextured, unlit, unlitTextured;
-    public readonly Raylib_cs.Shader depth, sky;
+    public readonly Raylib_cs.Shader depth;
     public readonly int depthViewProj;
-    readonly int skyInverse, skyCamera, skyTop, skyHorizon, skyGround, skySunDir, skySunColor, skyParams, skyTextured, skyTexture;
+    readonly Sky sky, skyTextured;
     readonly Vector4[] lightPos = new Vector4[Light.MaxPointLights], lightColor = new Vector4[Light.MaxPointLights], lightSpot = new Vector4[Light.MaxPointLights];
 
     public LitShaders()
@@ -252,17 +254,24 @@ public sealed class LitShaders : IDisposable
         unlitTextured = Lit("Unlit (textured)", frag, "#define UNLIT\n#define TEXTURED\n");
         depth = Load("shadow depth", DepthVertex, DepthFragment);
         depthViewProj = RL.GetShaderLocation(depth, "viewProj");
-        sky = Load("sky", SkyVertex, SkyFragment);
-        skyInverse = RL.GetShaderLocation(sky, "inverseViewProj");
-        skyCamera = RL.GetShaderLocation(sky, "cameraPos");
-        skyTop = RL.GetShaderLocation(sky, "skyTop");
-        skyHorizon = RL.GetShaderLocation(sky, "skyHorizon");
-        skyGround = RL.GetShaderLocation(sky, "skyGround");
-        skySunDir = RL.GetShaderLocation(sky, "sunDir");
-        skySunColor = RL.GetShaderLocation(sky, "sunColor");
-        skyParams = RL.GetShaderLocation(sky, "skyParams");
-        skyTextured = RL.GetShaderLocation(sky, "skyTextured");
-        skyTexture = RL.GetShaderLocation(sky, "texture0");
+        sky = new Sky("sky", "");
+        skyTextured = new Sky("sky (picture)", "#define TEXTURED\n");
+    }
+
+    /// <summary>One sky program and its uniform locations.</summary>
+    sealed class Sky
+    {
+        public readonly Raylib_cs.Shader shader;
+        public readonly int inverse, camera, top, horizon, ground, sunDir, sunColor, exponent, disc, texture;
+
+        public Sky(string name, string defines)
+        {
+            shader = Load(name, SkyVertex, SkyFragment.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal));
+            int L(string u) => RL.GetShaderLocation(shader, u);
+            inverse = L("inverseViewProj"); camera = L("cameraPos"); top = L("skyTop"); horizon = L("skyHorizon");
+            ground = L("skyGround"); sunDir = L("sunDir"); sunColor = L("sunColor"); exponent = L("skyExponent");
+            disc = L("sunDisc"); texture = L("texture0");
+        }
     }
 
     static Program Lit(string name, string fragment, string defines)
@@ -329,20 +338,24 @@ public sealed class LitShaders : IDisposable
 
     public unsafe void SetSky(WorldPass pass, FrameLighting f, bool textured)
     {
-        Rlgl.EnableShader(sky.Id);
+        var k = textured ? skyTextured : sky;
+        Rlgl.EnableShader(k.shader.Id);
         Matrix4x4.Invert(pass.viewProjection, out var inv);
-        Rlgl.SetUniformMatrix(skyInverse, Matrix4x4.Transpose(inv));
-        Vec3(skyCamera, pass.cameraPosition);
-        Vec3(skyTop, Rgb(f.skyTop));
-        Vec3(skyHorizon, Rgb(f.skyHorizon));
-        Vec3(skyGround, Rgb(f.skyGround));
-        Vec3(skySunDir, Vector3.Normalize(f.sunDirection));
-        Vec3(skySunColor, f.hasSun ? Rgb(f.sunColor) : Vector3.Zero);
-        var prm = new Vector2(f.skyExponent, f.hasSun ? f.sunSize : 0);
-        Rlgl.SetUniform(skyParams, &prm, (int)ShaderUniformDataType.Vec2, 1);
-        int t = textured ? 1 : 0, unit0 = 0;
-        Rlgl.SetUniform(skyTextured, &t, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(skyTexture, &unit0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniformMatrix(k.inverse, Matrix4x4.Transpose(inv));
+        Vec3(k.camera, pass.cameraPosition);
+        Vec3(k.top, Rgb(f.skyTop));
+        Vec3(k.horizon, Rgb(f.skyHorizon));
+        Vec3(k.ground, Rgb(f.skyGround));
+        Vec3(k.sunDir, Vector3.Normalize(f.sunDirection));
+        Vec3(k.sunColor, f.hasSun ? Rgb(f.sunColor) : Vector3.Zero);
+        float inverseExponent = 1f / MathF.Max(f.skyExponent, 0.01f);
+        Rlgl.SetUniform(k.exponent, &inverseExponent, (int)ShaderUniformDataType.Float, 1);
+        // the disc's edge runs between the cosines 1 - size²/2 and 1 - 0.4 size²
+        float size = f.hasSun ? f.sunSize : 0, edge = 1 - size * size * 0.5f;
+        var disc = size > 0 ? new Vector3(edge, 1 / (size * size * 0.1f), 0.35f) : new Vector3(2, 0, 0);
+        Vec3(k.disc, disc);
+        int unit0 = 0;
+        Rlgl.SetUniform(k.texture, &unit0, (int)ShaderUniformDataType.Int, 1);
     }
 
     static unsafe void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
@@ -352,6 +365,7 @@ public sealed class LitShaders : IDisposable
     {
         foreach (var p in new[] { lit, litTextured, unlit, unlitTextured }) RL.UnloadShader(p.shader);
         RL.UnloadShader(depth);
-        RL.UnloadShader(sky);
+        RL.UnloadShader(sky.shader);
+        RL.UnloadShader(skyTextured.shader);
     }
 }

@@ -257,11 +257,12 @@ sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
+        // the opaque meshes and the sky replace what is there: blending would only cost
         Rlgl.DisableColorBlend();
         if (index < passOpaque.Count) DrawMeshes(passOpaque[index], w, f);
-        Rlgl.EnableColorBlend();
 
         if (w.sky) DrawSky(w, f);
+        Rlgl.EnableColorBlend();
 
         if (index < passTransparent.Count && passTransparent[index].end > passTransparent[index].start)
         {

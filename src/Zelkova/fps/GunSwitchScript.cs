@@ -19,6 +19,11 @@ public class GunSwitchScript : Script
     public float tutorialTextTimer = 10;
     public float tutorialTextFadeOutTime = 4;
     public GameObject? UICanvas;
+    /// <summary>
+    /// The labels of a weapon without a magazine (its counts stay 0): a melee weapon reads <see cref="meleeAmmoText"/>
+    /// with an empty total, a thrown one <see cref="thrownAmmoText"/> over <see cref="thrownTotalText"/>.
+    /// </summary>
+    public string meleeAmmoText = "-", thrownAmmoText = "\u221E", thrownTotalText = "";
 
     int shownAmmo = int.MinValue;
 
@@ -30,21 +35,24 @@ public class GunSwitchScript : Script
         if (guns.Length == 0) { Log.Error("[GunSwitchScript] no weapons"); return; }
         currentGunObject = guns[0];
         changeGun(0);
-        if (currentGunText is not null) currentGunText.text = gun1Text;
-        var arm = Arm(0);
-        if (totalAmmoText is not null && arm is not null) totalAmmoText.text = arm.shootSettings.ammo.ToString();
-        ShowAmmoLeft();
+        ShowLabels();
         StartCoroutine(FadeTutorial());
     }
 
     protected override void Update() => ShowAmmoLeft();
+
+    void ShowTotal(ArmControllerScript? arm)
+    {
+        if (totalAmmoText is null || arm is null) return;
+        totalAmmoText.text = arm.meleeSettings.isMeleeWeapon ? "" : arm.shootSettings.grenade ? thrownTotalText : arm.shootSettings.ammo.ToString();
+    }
 
     void ShowAmmoLeft()
     {
         var arm = Arm(currentGun);
         if (ammoLeftText is null || arm is null || arm.currentAmmo == shownAmmo) return;
         shownAmmo = arm.currentAmmo; // a label changes only with the count: no string per frame
-        ammoLeftText.text = shownAmmo.ToString();
+        ammoLeftText.text = arm.meleeSettings.isMeleeWeapon ? meleeAmmoText : arm.shootSettings.grenade ? thrownAmmoText : shownAmmo.ToString();
     }
 
     ArmControllerScript? Arm(int i) => i >= 0 && i < guns.Length ? guns[i]?.GetComponent<ArmControllerScript>() : null;
@@ -69,23 +77,31 @@ public class GunSwitchScript : Script
         for (int i = 0; i < guns.Length; i++) guns[i]?.gameObject.SetActive(i == num);
     }
 
-    public void Gun1() => Switch(0, gun1Text);
-    public void Gun2() => Switch(1, gun2Text);
-    public void Gun3() => Switch(2, gun3Text);
-    public void Gun4() => Switch(3, gun4Text);
-    public void Gun5() => Switch(4, gun5Text);
+    public void Gun1() => Switch(0);
+    public void Gun2() => Switch(1);
+    public void Gun3() => Switch(2);
+    public void Gun4() => Switch(3);
+    public void Gun5() => Switch(4);
 
-    void Switch(int i, string gunName)
+    void Switch(int i)
     {
         if (i >= guns.Length) return;
         if (Arm(currentGun) is { noSwitch: true }) return; // a reload is running
         changeGun(i);
-        if (totalAmmoText is not null && Arm(i) is ArmControllerScript arm) totalAmmoText.text = arm.shootSettings.ammo.ToString();
         currentGunObject = guns[i];
-        if (currentGunText is not null) currentGunText.text = gunName;
+        ShowLabels();
+    }
+
+    /// <summary>Writes the active weapon's name and both ammunition labels (again after the names or texts changed).</summary>
+    public void ShowLabels()
+    {
+        if (currentGunText is not null) currentGunText.text = Name(currentGun);
+        ShowTotal(Arm(currentGun));
         shownAmmo = int.MinValue;
         ShowAmmoLeft();
     }
+
+    string Name(int i) => i switch { 0 => gun1Text, 1 => gun2Text, 2 => gun3Text, 3 => gun4Text, _ => gun5Text };
 
     public void StareGame() => UICanvas?.SetActive(true);
 

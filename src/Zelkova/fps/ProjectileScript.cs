@@ -15,10 +15,12 @@ public class ProjectileScript : Script
 
     Rigidbody? body;
     bool struck;
+    Quaternion flight = Quaternion.Identity;
 
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
+        flight = transform.rotation;
         body?.AddForce(transform.forward * force, ForceMode.Impulse);
         Destroy(gameObject, despawnTime);
     }
@@ -27,7 +29,7 @@ public class ProjectileScript : Script
     {
         if (struck || body is null || body.isKinematic) return;
         var v = body.velocity;
-        if (v.LengthSquared() > 1e-4f) transform.rotation = SurfaceTags.Along(v);
+        if (v.LengthSquared() > 1e-4f) transform.rotation = flight = SurfaceTags.Along(v);
     }
 
     void OnCollisionEnter(Collision c)
@@ -52,7 +54,8 @@ public class ProjectileScript : Script
         if (!isArrow) { Destroy(gameObject); return; }
         if (body is not null)
         {
-            body.isKinematic = true; // the arrow stays where it struck
+            body.isKinematic = true; // the arrow stays where it struck,
+            transform.rotation = flight; // pointing the way it flew, not turned by the knock of the impact
             transform.SetParent(other.transform, worldPositionStays: true);
         }
     }

@@ -49,6 +49,84 @@ public sealed class DemolitionSceneTests : IDisposable
         Assert.True(GameManager.instance!.isGameOver, "the round did not end");
     }
 
+    static Transform Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        return GameObject.Find(path[..slash])!.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException(path);
+    }
+
+    static string Label(string path) => Find("GameFrame/Hud/" + path).GetComponent<Text>()!.text;
+
+    static TestGame Playing(string dir, string language)
+    {
+        var run = new TestGame(GameSetup.Register, frame: Dt, seed: 7, dataDir: dir, language: language, load: false);
+        GameSetup.Start(run.Game, DemolitionScene.Name, autoplay: false);
+        var frame = () => GameManager.instance!;
+        Assert.True(run.RunUntil(() => GameManager.IsInstanceExists && frame().introCanvas!.canvasGroup!.alpha == 1 && !frame().introCanvas!.isFading, 5), "the intro");
+        run.Click(Find("GameFrame/IntroPanel/Card/Start"));
+        Assert.True(run.RunUntil(() => frame().isGameStart, 2), "the start");
+        run.Seconds(0.6f); // the rocket launcher drawn
+        return run;
+    }
+
+    static void Pick(TestGame run, Key key)
+    {
+        run.Game.Input.PressKey(key);
+        run.Frames();
+        run.Game.Input.ReleaseKey(key);
+        run.Seconds(0.5f);
+    }
+
+    [Theory]
+    [InlineData("en-US", "R reloads the grenade launcher", "Knife", "Melee", "Hand Grenade", "unlimited")]
+    [InlineData("zh-CN", "R键给榴弹发射器换弹", "匕首", "近战", "手雷", "无限")]
+    public void The_hud_tells_the_truth_about_the_heavy_weapons_in_both_languages(string language, string tutorialSays,
+        string knife, string melee, string grenade, string unlimited)
+    {
+        using var run = Playing(dir, language);
+        Assert.Contains(tutorialSays, Label("Tutorial"));
+        Assert.Equal(("1", "1"), (Label("AmmoPanel/Left"), Label("AmmoPanel/Total")));
+        Pick(run, Key.Alpha4);
+        Assert.Equal((knife, melee, ""), (Label("AmmoPanel/Name"), Label("AmmoPanel/Left"), Label("AmmoPanel/Total")));
+        Pick(run, Key.Alpha3);
+        Assert.Equal((grenade, "∞", unlimited), (Label("AmmoPanel/Name"), Label("AmmoPanel/Left"), Label("AmmoPanel/Total")));
+        Pick(run, Key.Alpha2);
+        Assert.Equal(("6", "6"), (Label("AmmoPanel/Left"), Label("AmmoPanel/Total")));
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1, 0)]
+    [InlineData(Key.A, -1, 0)]
+    [InlineData(Key.W, 0, 1)]
+    public void The_player_walks_with_the_keys(Key key, float right, float ahead)
+    {
+        using var run = Playing(dir, "en-US");
+        var player = GameObject.Find("Player")!.transform;
+        var from = player.position;
+        run.Game.Input.PressKey(key);
+        run.Seconds(0.6f);
+        run.Game.Input.ReleaseKey(key);
+        var moved = player.position - from;
+        Assert.True(moved.X * right + moved.Z * ahead > 1.5f, $"walked only {moved}");
+    }
+
+    [Fact]
+    public void A_flash_bang_going_off_by_the_player_whites_out_the_view_and_the_view_clears_again()
+    {
+        using var run = Playing(dir, "en-US");
+        var overlay = Find("GameFrame/Hud/Flashbang").GetComponent<Image>()!;
+        Assert.Equal(0f, overlay.color.a);
+        var bang = new GameObject("Flashbang").AddComponent<GrenadeScript>();
+        bang.transform.position = GameObject.Find("Player")!.transform.position + new Vector3(0, 1, 2);
+        (bang.grenadeTimer, bang.radius, bang.power, bang.isFlashbang) = (0.1f, 6, 1, true);
+        run.Seconds(0.3f);
+        Assert.Equal(1f, overlay.color.a);
+        run.Seconds(3.5f);
+        Assert.Equal(0f, overlay.color.a);
+        Assert.Empty(run.Log.Errors);
+    }
+
     /// <summary>What a player aims at in the scene: the nearest thing of the kind the crosshair can reach.</summary>
     static Vector3? Mark(string kind)
     {

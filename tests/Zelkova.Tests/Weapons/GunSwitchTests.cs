@@ -108,6 +108,36 @@ public sealed class GunSwitchTests : IDisposable
         Assert.Equal("-2", left.text);
     }
 
+    [Theory]
+    [InlineData("melee", "Melee", "")]
+    [InlineData("grenade", "∞", "unlimited")]
+    [InlineData("magazine", "100", "100")]
+    public void A_knife_and_a_grenade_show_their_own_labels_instead_of_empty_counts(string kind, string expectedLeft, string expectedTotal)
+    {
+        (guns.meleeAmmoText, guns.thrownTotalText) = ("Melee", "unlimited");
+        var arm = Arm(3);
+        arm.meleeSettings.isMeleeWeapon = kind == "melee";
+        arm.shootSettings.grenade = kind == "grenade";
+        guns.Gun4();
+        game.Frames(2);
+        Assert.Equal((expectedLeft, expectedTotal), (left.text, total.text));
+
+        // and back to a magazine weapon: its counts again
+        guns.Gun1();
+        game.Frames();
+        Assert.Equal(("7", "7"), (left.text, total.text));
+    }
+
+    [Fact]
+    public void New_texts_show_at_once_on_the_active_weapon()
+    {
+        Arm(0).meleeSettings.isMeleeWeapon = true;
+        guns.meleeAmmoText = "近战";
+        guns.gun1Text = "匕首";
+        guns.ShowLabels();
+        Assert.Equal(("匕首", "近战", ""), (gunName.text, left.text, total.text));
+    }
+
     [Fact]
     public void Tutorial_fades_from_ten_seconds_to_transparent_at_fourteen()
     {

@@ -195,6 +195,25 @@ public class ReceiverTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    [InlineData(60f)]
+    public void An_arrow_striking_a_board_at_a_slant_sticks_pointing_the_way_it_flew(float slant)
+    {
+        ProjectileScript shot = null!;
+        var flight = Vector3.Normalize(new Vector3(-MathF.Sin(slant * MathF.PI / 180), 0, MathF.Cos(slant * MathF.PI / 180)));
+        using var g = TestGame.Of(() =>
+        {
+            var board = new GameObject("Board") { tag = SurfaceTags.WoodStatic };
+            board.transform.position = new Vector3(0, 1, 0) + flight * 10; // square to +z: the slant is the angle of the shot
+            board.AddComponent<BoxCollider>().size = new Vector3(4, 4, 0.12f);
+            shot = Shoot(true, new Vector3(0.03f, 0.03f, 0.7f), 0.1f, 4.5f, true, new Vector3(0, 1, 0), SurfaceTags.Along(flight));
+        }, 0.01f);
+        Assert.True(g.RunUntil(() => shot.GetComponent<Rigidbody>()!.isKinematic, 1), "the arrow did not stick");
+        Assert.True(Vector3.Dot(shot.transform.forward, flight) > 0.98f, $"stuck facing {shot.transform.forward}, flew along {flight}");
+    }
+
+    [Theory]
     [MemberData(nameof(Shots))]
     public void A_projectile_knocks_down_the_target_it_strikes_and_sets_off_a_barrel_in_reach(string kind, bool arrow, Vector3 size, float mass, float force, bool gravity)
     {

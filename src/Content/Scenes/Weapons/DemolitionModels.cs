@@ -236,10 +236,11 @@ static class DemolitionModels
         .AddBox(new Vector3(0.012f, 0.06f, 0.01f), At(0.03f, 0.03f, 0, roll: -20), SteelLight)
         .Build("demolition-grenade"));
 
+    // shaft and fletching drawn a little stout, so an arrow in a board reads from the firing line
     static readonly Lazy<Mesh> ArrowMesh = new(() => new MeshBuilder()
-        .AddCylinder(0.006f, 0.7f, 8, At(0, 0, 0, pitch: 90), Hex("#C8A16A"))
-        .AddCone(0.014f, 0.05f, 8, At(0, 0, 0.37f, pitch: 90), Steel)
-        .AddBox(new Vector3(0.002f, 0.03f, 0.08f), At(0, 0, -0.3f), Red)
-        .AddBox(new Vector3(0.03f, 0.002f, 0.08f), At(0, 0, -0.3f), Hex("#F0EDE6"))
+        .AddCylinder(0.009f, 0.7f, 8, At(0, 0, 0, pitch: 90), Hex("#C8A16A"))
+        .AddCone(0.016f, 0.05f, 8, At(0, 0, 0.37f, pitch: 90), Steel)
+        .AddBox(new Vector3(0.003f, 0.05f, 0.12f), At(0, 0, -0.27f), Red)
+        .AddBox(new Vector3(0.05f, 0.003f, 0.12f), At(0, 0, -0.27f), Hex("#F0EDE6"))
         .Build("demolition-arrow"));
 }

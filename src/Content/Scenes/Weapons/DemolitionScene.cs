@@ -7,7 +7,7 @@ namespace Content.Scenes.Weapons;
 
 /// <summary>
 /// "Demolition": the weapon lab's training ground with the five heavy weapons (rocket launcher, grenade launcher,
-/// hand grenade, knife, bow) and wooden boards near the pad for the arrows to stick in.
+/// hand grenade, knife, bow) wooden boards near the pad for the arrows to stick in, under a storm with lightning.
 /// </summary>
 public static class DemolitionScene
 {
@@ -17,8 +17,9 @@ public static class DemolitionScene
 
     public static void Build()
     {
-        WeaponLab.Build(new WeaponLab.Setup(GameName, "GAME_DEMOLITION", "DEMO_ABOUT", "DEMO_CONTROLS", NameKeys,
-            k => new[] { DemolitionModels.RocketLauncher(k), DemolitionModels.GrenadeLauncher(k), DemolitionModels.HandGrenade(k), DemolitionModels.Knife(k), DemolitionModels.Bow(k) }));
+        WeaponLab.Build(new WeaponLab.Setup(GameName, "GAME_DEMOLITION", "DEMO_ABOUT", "DEMO_CONTROLS", "DEMO_TUTORIAL", NameKeys,
+            k => new[] { DemolitionModels.RocketLauncher(k), DemolitionModels.GrenadeLauncher(k), DemolitionModels.HandGrenade(k), DemolitionModels.Knife(k), DemolitionModels.Bow(k) },
+            Storm: true));
         Boards();
     }
 

@@ -86,7 +86,7 @@ static class TrainingGround
         }
     }
 
-    /// <summary>Things a shot or a blast moves: crates (wood), blocks (concrete), sandbags (dirt) and drums (metal).</summary>
+    /// <summary>Things a shot or a blast moves, each heard when it lands: crates (wood), blocks (concrete), sandbags (dirt) and drums (metal).</summary>
     static void Props(Transform root)
     {
         var crate = new MeshBuilder().AddBox(new Vector3(0.9f, 0.9f, 0.9f), At(0, 0, 0), Hex("#A0703F"))
@@ -97,13 +97,13 @@ static class TrainingGround
         var drum = new MeshBuilder().AddCylinder(0.3f, 0.9f, 14, At(0, 0, 0), Hex("#3F6F8F"))
             .AddCylinder(0.31f, 0.05f, 14, At(0, 0.2f, 0), Hex("#2C5370")).AddCylinder(0.31f, 0.05f, 14, At(0, -0.2f, 0), Hex("#2C5370"))
             .Build("weapons-drum");
-        Prop(root, "Crate", crate, SurfaceTags.Wood, new Vector3(0.9f, 0.9f, 0.9f), 8, new[] { (-3f, 0.45f, 9f), (-3.2f, 1.35f, 9.1f), (-2.1f, 0.45f, 9.3f), (7f, 0.45f, 20f) });
-        Prop(root, "Block", block, SurfaceTags.Concrete, new Vector3(1.2f, 0.6f, 0.6f), 30, new[] { (4f, 0.3f, 8f), (4.2f, 0.9f, 8f), (-8f, 0.3f, 11f) });
-        Prop(root, "Sandbag", bag, SurfaceTags.Dirt, new Vector3(1.34f, 0.44f, 0.44f), 15, new[] { (0f, 0.22f, 7f), (1.4f, 0.22f, 7f), (0.7f, 0.66f, 7f) });
-        Prop(root, "Drum", drum, SurfaceTags.Metal, new Vector3(0.6f, 0.9f, 0.6f), 12, new[] { (9f, 0.45f, 12f), (-6f, 0.45f, 23f) });
+        Prop(root, "Crate", crate, SurfaceTags.Wood, Sfx.DebrisThud, 1.1f, new Vector3(0.9f, 0.9f, 0.9f), 8, new[] { (-3f, 0.45f, 9f), (-3.2f, 1.35f, 9.1f), (-2.1f, 0.45f, 9.3f), (7f, 0.45f, 20f) });
+        Prop(root, "Block", block, SurfaceTags.Concrete, Sfx.DebrisRubble, 0.8f, new Vector3(1.2f, 0.6f, 0.6f), 30, new[] { (4f, 0.3f, 8f), (4.2f, 0.9f, 8f), (-8f, 0.3f, 11f) });
+        Prop(root, "Sandbag", bag, SurfaceTags.Dirt, Sfx.DebrisThud, 0.7f, new Vector3(1.34f, 0.44f, 0.44f), 15, new[] { (0f, 0.22f, 7f), (1.4f, 0.22f, 7f), (0.7f, 0.66f, 7f) });
+        Prop(root, "Drum", drum, SurfaceTags.Metal, Sfx.DebrisClank, 1f, new Vector3(0.6f, 0.9f, 0.6f), 12, new[] { (9f, 0.45f, 12f), (-6f, 0.45f, 23f) });
     }
 
-    static void Prop(Transform root, string name, Mesh mesh, string tag, Vector3 size, float mass, (float x, float y, float z)[] at)
+    static void Prop(Transform root, string name, Mesh mesh, string tag, AudioClip landing, float pitch, Vector3 size, float mass, (float x, float y, float z)[] at)
     {
         foreach (var (x, y, z) in at)
         {
@@ -112,6 +112,7 @@ static class TrainingGround
             go.transform.position = new Vector3(x, y, z);
             go.AddComponent<BoxCollider>().size = size;
             go.AddComponent<Rigidbody>().mass = mass;
+            WeaponScenery.LandingSound(go, landing, pitch);
         }
     }
 

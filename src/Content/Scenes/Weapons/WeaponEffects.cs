@@ -73,7 +73,7 @@ static class WeaponEffects
         return ps;
     }
 
-    /// <summary>A fireball, smoke and sparks, a flash of light and the bang.</summary>
+    /// <summary>A fireball, smoke and sparks, a flash of light, the bang and chunks thrown up.</summary>
     public static Transform Explosion()
     {
         var root = Template.Create("Explosion");
@@ -84,7 +84,21 @@ static class WeaponEffects
         fire.startLifetime = new FloatRange(0.3f, 0.7f);
         fire.drag = 3;
         fire.sizeOverLifetime = new Curve(0.6f, 1.2f, 0.2f);
+        fire.colorOverLifetime = new Gradient((0, new Color(1f, 1f, 0.85f)), (0.35f, new Color(1f, 0.6f, 0.2f)), (1, new Color(0.5f, 0.15f, 0.05f, 0)));
+        // an opaque core, so the ball of fire reads against a bright sky too
+        var ball = Burst(root.transform, "Fireball", 16, new Color(1f, 0.62f, 0.2f), Dusty.Value);
+        ball.shape = ParticleSystemShapeType.Sphere;
+        ball.startSpeed = new FloatRange(1, 3);
+        ball.startSize = new FloatRange(1f, 2f);
+        ball.startLifetime = new FloatRange(0.3f, 0.55f);
+        ball.drag = 3;
+        ball.sizeOverLifetime = new Curve(0.5f, 1.3f, 1f);
+        ball.colorOverLifetime = new Gradient((0, new Color(1f, 0.95f, 0.7f)), (0.5f, new Color(1f, 0.5f, 0.15f, 0.9f)), (1, new Color(0.3f, 0.1f, 0.05f, 0)));
+        // the smoke rolls out from behind the fireball a moment later instead of hiding it
         var smoke = Burst(root.transform, "Smoke", 24, new Color(0.28f, 0.26f, 0.25f, 0.85f), Dusty.Value);
+        smoke.bursts = new[] { new ParticleBurst(0.12f, 24) };
+        smoke.duration = 0.3f;
+        smoke.colorOverLifetime = new Gradient((0, Color.White.WithAlpha(0)), (0.2f, Color.White), (1, Color.White.WithAlpha(0)));
         smoke.shape = ParticleSystemShapeType.Sphere;
         smoke.startSpeed = new FloatRange(1, 3);
         smoke.startSize = new FloatRange(1.2f, 2.6f);
@@ -111,6 +125,7 @@ static class WeaponEffects
         e.despawnTime = 3;
         e.audioSource = root.AddComponent<AudioSource>();
         e.explosionSounds = new[] { Sfx.Explosion };
+        WeaponScenery.Chunks(root.transform, 6, e.despawnTime - 0.4f);
         return root.transform;
     }
 

@@ -15,13 +15,15 @@ static class WeaponLab
     public const int WeaponLayer = 8;
     public const int TargetPoints = 10;
 
-    /// <summary>What differs between the weapon scenes: the frame's texts, the weapon names and the five weapons.</summary>
-    public sealed record Setup(string GameName, string TitleKey, string AboutKey, string ControlsKey, string[] NameKeys,
-        Func<WeaponModels.Kit, ArmControllerScript[]> Weapons);
+    /// <summary>What differs between the weapon scenes: the frame's texts, the tutorial line, the weapon names, the five weapons and the weather.</summary>
+    public sealed record Setup(string GameName, string TitleKey, string AboutKey, string ControlsKey, string TutorialKey, string[] NameKeys,
+        Func<WeaponModels.Kit, ArmControllerScript[]> Weapons, bool Storm = false);
 
     public static void Build(Setup setup)
     {
-        Lighting();
+        (setup.Storm ? WeaponScenery.Storm : WeaponScenery.Day).Apply();
+        if (setup.Storm) WeaponScenery.Lightning();
+        WeaponScenery.Drone();
         var explosion = WeaponEffects.Explosion();
         var targets = TrainingGround.Build(explosion);
         var (player, weaponCamera, aim) = Player();
@@ -40,20 +42,21 @@ static class WeaponLab
         });
         var guns = new GameObject("GunSwitch").AddComponent<GunSwitchScript>();
         guns.guns = Array.ConvertAll(weapons, w => w.transform);
-        WeaponsHud.Build(frame.Hud, guns, setup.NameKeys, Array.ConvertAll(weapons, w => w.GetComponent<AimScript>()!));
+        WeaponsHud.Build(frame.Hud, guns, setup.TutorialKey, setup.NameKeys, Array.ConvertAll(weapons, w => w.GetComponent<AimScript>()!));
         var rules = guns.gameObject.AddComponent<WeaponsRules>();
         rules.targets = targets.ToArray();
         rules.gunSwitch = guns;
         rules.nameKeys = setup.NameKeys;
         rules.clock = WeaponsHud.Clock(frame.Hud);
         if (frame.Manager.scoreBoard?.GetComponent<Text>() is { } board) board.text = "0";
-        _ = player;
+        WeaponScenery.Blinding(player.gameObject, frame.Hud);
     }
 
     static (FirstPersonController player, Transform weaponCamera, Transform aim) Player()
     {
         var player = new GameObject("Player") { tag = SurfaceTags.Player };
-        player.transform.position = new Vector3(0, 0.1f, 0);
+        // a hair above the pad: a capsule started flush on it was held by the pad's edge and could not walk
+        player.transform.position = new Vector3(0, 0.15f, 0);
         var body = player.AddComponent<CharacterController>();
         body.radius = 0.32f;
         body.height = 1.8f;
@@ -71,23 +74,4 @@ static class WeaponLab
         var aim = new GameObject("Aim", eye.transform).transform;
         return (controller, weaponEye.transform, aim);
     }
-
-    static void Lighting() => new OutdoorLight
-    {
-        sunAngles = new Vector3(42, -38, 0),
-        sunColor = new Color(1f, 0.93f, 0.82f),
-        sunIntensity = 1.1f,
-        shadowStrength = 0.7f,
-        shadowDistance = 40,
-        ambientSky = new Color(0.55f, 0.62f, 0.74f),
-        ambientGround = new Color(0.38f, 0.33f, 0.27f),
-        fogColor = new Color(0.8f, 0.84f, 0.88f),
-        fogStart = 35,
-        fogEnd = 140,
-        skyTop = new Color(0.28f, 0.5f, 0.84f),
-        skyHorizon = new Color(0.88f, 0.88f, 0.86f),
-        skyGround = new Color(0.5f, 0.5f, 0.42f),
-        skyExponent = 1.6f,
-        sunSize = 0.03f,
-    }.Apply();
 }

@@ -59,7 +59,7 @@ public sealed class WeaponsAutoplay : Script
             }
             var cam = Camera.main;
             if (cam == null) continue;
-            if (aim == null || !Visible(aim, cam)) aim = Choose(cam);
+            if (aim == null || !Visible(aim, cam)) aim = Choose(cam, shots.projectile?.GetComponent<ProjectileScript>() is { isArrow: true });
             if (aim == null) { input.MoveMouse(new Vector2(6, 0)); continue; }
             var centre = new Vector2(Screen.width / 2, Screen.height / 2);
             var s = cam.WorldToScreenPoint(aim.position);
@@ -99,8 +99,11 @@ public sealed class WeaponsAutoplay : Script
         return null;
     }
 
-    /// <summary>The standing target, barrel or tank nearest the crosshair that can be seen.</summary>
-    static Transform? Choose(Camera cam)
+    /// <summary>
+    /// The standing target, barrel, tank or board nearest the crosshair that can be seen; with the bow a board
+    /// when one is in sight, as an archer practises on them.
+    /// </summary>
+    static Transform? Choose(Camera cam, bool archer)
     {
         Transform? best = null;
         float bestD = float.MaxValue;
@@ -112,11 +115,12 @@ public sealed class WeaponsAutoplay : Script
             if (d < bestD) { bestD = d; best = t; }
         }
         var scenes = Game.Require().Scenes;
+        foreach (var a in scenes.FindAll<ArcheryBoard>()) if (a.transform.Find("Face") is Transform face) Consider(face);
+        if (archer && best != null) return best;
         foreach (var t in scenes.FindAll<TargetScript>())
             if (!t.isHit && t.transform.Find("HitBox") is Transform box) Consider(box);
         foreach (var b in scenes.FindAll<ExplosiveBarrelScript>()) if (!b.explode) Consider(b.transform.Find("Centre") ?? b.transform);
         foreach (var g in scenes.FindAll<GasTankScript>()) if (!g.isHit) Consider(g.transform);
-        foreach (var a in scenes.FindAll<ArcheryBoard>()) if (a.transform.Find("Face") is Transform face) Consider(face);
         return best;
     }
 

@@ -14,7 +14,7 @@ static class WeaponsHud
 {
     static readonly Color Glass = new(0.08f, 0.12f, 0.22f, 0.62f);
 
-    public static void Build(Transform hud, GunSwitchScript guns, string[] nameKeys, AimScript[] aims)
+    public static void Build(Transform hud, GunSwitchScript guns, string tutorialKey, string[] nameKeys, AimScript[] aims)
     {
         var cross = new GameObject("Crosshair", true, hud);
         cross.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), new Vector2(0.5f, 0.5f));
@@ -22,7 +22,7 @@ static class WeaponsHud
         ci.sprite = RangeArt.Crosshair;
         ci.raycastTarget = false;
 
-        var tutorial = Widgets.LocalLabel(hud, "Tutorial", "FPS_TUTORIAL", Theme.Small, Theme.Paper);
+        var tutorial = Widgets.LocalLabel(hud, "Tutorial", tutorialKey, Theme.Small, Theme.Paper);
         tutorial.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 215), new Vector2(900, 80), new Vector2(0.5f, 0.5f));
         tutorial.raycastTarget = false;
         tutorial.outlineColor = new Color(0, 0, 0, 0.5f);

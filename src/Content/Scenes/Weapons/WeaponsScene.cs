@@ -18,13 +18,13 @@ public static class WeaponsScene
     public const string GameName = "FPS_WEAPONS";
     public static readonly string[] NameKeys = { "FPS_PISTOL", "FPS_RIFLE", "FPS_SHOTGUN", "FPS_MINIGUN", "FPS_FLAMER" };
 
-    public static void Build() => WeaponLab.Build(new WeaponLab.Setup(GameName, "GAME_FPS", "FPS_ABOUT", "FPS_CONTROLS", NameKeys,
+    public static void Build() => WeaponLab.Build(new WeaponLab.Setup(GameName, "GAME_FPS", "FPS_ABOUT", "FPS_CONTROLS", "FPS_TUTORIAL", NameKeys,
         k => new[] { WeaponModels.Pistol(k), WeaponModels.Rifle(k), WeaponModels.Shotgun(k), WeaponModels.Minigun(k), WeaponModels.Flamethrower(k) }));
 }
 
 /// <summary>
 /// The scene's own rules: a round of <see cref="roundSeconds"/>, a target knocked down scores, the weapon names
-/// come in the player's language, and the controls show when play starts even when the scene was opened without
+/// come in the player's language (and what the ammunition panel reads for a knife and a grenade), and the controls show when play starts even when the scene was opened without
 /// the app shell's load report.
 /// </summary>
 sealed class WeaponsRules : Script
@@ -50,10 +50,13 @@ sealed class WeaponsRules : Script
         ShowClock();
         wasHit = new bool[targets.Length];
         if (gunSwitch is null) return;
-        string L(int i) => Zelkova.Localization.LocalizationManager.IsInstanceExists
-            ? Zelkova.Localization.LocalizationManager.instance!.GetLocalizedValue(nameKeys[i]) : nameKeys[i];
-        (gunSwitch.gun1Text, gunSwitch.gun2Text, gunSwitch.gun3Text, gunSwitch.gun4Text, gunSwitch.gun5Text) = (L(0), L(1), L(2), L(3), L(4));
-        if (gunSwitch.currentGunText is not null) gunSwitch.currentGunText.text = L(gunSwitch.currentGun);
+        static string L(string key) => Zelkova.Localization.LocalizationManager.IsInstanceExists
+            ? Zelkova.Localization.LocalizationManager.instance!.GetLocalizedValue(key) : key;
+        (gunSwitch.gun1Text, gunSwitch.gun2Text, gunSwitch.gun3Text, gunSwitch.gun4Text, gunSwitch.gun5Text) =
+            (L(nameKeys[0]), L(nameKeys[1]), L(nameKeys[2]), L(nameKeys[3]), L(nameKeys[4]));
+        gunSwitch.meleeAmmoText = L("WEAPON_MELEE");
+        gunSwitch.thrownTotalText = L("WEAPON_UNLIMITED");
+        gunSwitch.ShowLabels();
     }
 
     protected override void Update()
