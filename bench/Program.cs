@@ -26,12 +26,10 @@ try
         Console.WriteLine("\nwindow: skipped (DISPLAY is not set; run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
     else if (window)
     {
+        // the sprite window opens first: after the robot scene's row this process can no longer reach the display
+        if (!only3d) SpriteBench.Run(dataDir, 1000, 10000);
         WindowBench.Run(only3d ? Array.Empty<string>() : scenes, scenes3d, dataDir);
-        if (!only3d)
-        {
-            SpriteBench.Run(dataDir, 1000, 10000);
-            ProcessBench.Run(Content.GameSetup.BuildList().Names.ToArray(), dataDir);
-        }
+        if (!only3d) ProcessBench.Run(Content.GameSetup.BuildList().Names.ToArray(), dataDir);
     }
     Figures.Print();
 }
