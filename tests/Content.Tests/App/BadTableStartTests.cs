@@ -7,15 +7,7 @@ namespace Content.Tests.App;
 public sealed class BadTableStartTests : IDisposable
 {
     readonly string dataDir = TestGame.NewFolder("zelkova-app");
-    readonly string assets = TestGame.NewFolder("zelkova-assets");
-
-    public BadTableStartTests()
-    {
-        var shipped = GameOptions.DefaultAssetDir;
-        foreach (var table in new[] { LocalizationManager.localizationOthers, LocalizationManager.localizationChineseSimplified })
-            File.Copy(Path.Combine(shipped, table), Path.Combine(assets, table));
-        Directory.CreateSymbolicLink(Path.Combine(assets, "Fonts"), Path.Combine(shipped, "Fonts"));
-    }
+    readonly string assets = ShippedTables.NewAssetFolder();
 
     public void Dispose()
     {

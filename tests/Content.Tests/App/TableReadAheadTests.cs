@@ -6,16 +6,8 @@ namespace Content.Tests.App;
 /// <summary>The text table the program starts reading before its game exists is the one the start then shows.</summary>
 public sealed class TableReadAheadTests : IDisposable
 {
-    readonly string assets = TestGame.NewFolder("zelkova-assets");
+    readonly string assets = ShippedTables.NewAssetFolder();
     readonly List<string> dataDirs = new();
-
-    public TableReadAheadTests()
-    {
-        var shipped = GameOptions.DefaultAssetDir;
-        foreach (var table in new[] { LocalizationManager.localizationOthers, LocalizationManager.localizationChineseSimplified })
-            File.Copy(Path.Combine(shipped, table), Path.Combine(assets, table));
-        Directory.CreateSymbolicLink(Path.Combine(assets, "Fonts"), Path.Combine(shipped, "Fonts"));
-    }
 
     public void Dispose()
     {
