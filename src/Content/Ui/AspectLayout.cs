@@ -4,8 +4,8 @@ using Engine;
 namespace Content.Ui;
 
 /// <summary>
-/// Screens are built for a landscape window; squeezed into a tall one they would be unreadable, so a tall window
-/// gets an upright reference size and the placements its screens register with <see cref="Tall"/>.
+/// Lays a canvas out for the window's shape. Screens are built for landscape and would be unreadable squeezed into
+/// a tall window, so a tall one gets an upright reference size and the placements registered with <see cref="Tall"/>.
 /// </summary>
 public sealed class AspectLayout : Script
 {
@@ -20,10 +20,10 @@ public sealed class AspectLayout : Script
 
     public bool portrait { get; private set; }
 
-    /// <summary>For screens whose contents are placed by code rather than by a registered placement.</summary>
+    /// <summary>Raised when the window turns, for screens that place their contents in code.</summary>
     public event Action<bool>? Turned;
 
-    /// <summary>Laid out at once, so placements registered right after see the window's shape.</summary>
+    /// <summary>The canvas's layout, laid out at once so placements registered next see the window's shape.</summary>
     public static AspectLayout Of(GameObject canvasObject)
     {
         if (canvasObject.GetComponent<AspectLayout>() is { } found) return found;
@@ -34,7 +34,7 @@ public sealed class AspectLayout : Script
 
     public static bool IsPortrait(int w, int h) => h > w;
 
-    /// <summary>The rectangle's placement as built is kept, so turning back to landscape restores it exactly.</summary>
+    /// <summary>Registers a tall placement; the one as built is kept, so turning back to landscape restores it.</summary>
     public void Tall(RectTransform rect, Action<RectTransform> place)
     {
         placements.Add((rect, Placement.Of(rect), place));
@@ -44,7 +44,7 @@ public sealed class AspectLayout : Script
     protected override void OnEnable() => Refresh();
     protected override void Update() => Refresh();
 
-    // cheap when nothing changed: the size is compared before anything is laid out
+    // runs every frame, so the size is compared before anything is laid out
     public void Refresh()
     {
         if (canvas == null && GetComponent<Canvas>() is { } c)
